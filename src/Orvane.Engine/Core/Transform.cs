@@ -1,0 +1,198 @@
+using System.Numerics;
+
+namespace Orvane.Engine;
+
+/// <summary>
+/// Position, rotation and scale of an object relative to its parent, with the children in sibling
+/// order. The world matrix is computed on demand and cached until this transform or an ancestor changes.
+/// </summary>
+public class Transform : Component
+{
+    private readonly List<Transform> children = new(0);
+    private Vector3 localPositionValue;
+    private Quaternion localRotationValue = Quaternion.Identity;
+    private Vector3 localScaleValue = Vector3.One;
+    private Matrix4x4 worldMatrix = Matrix4x4.Identity;
+    private bool worldDirty = true;
+
+    internal Transform(GameObject owner) => Attach(owner);
+
+    /// <summary>Only screen rectangles derive from this; they replace the object's plain transform.</summary>
+    protected Transform()
+    {
+    }
+
+    public Transform? Parent { get; private set; }
+
+    public IReadOnlyList<Transform> Children => children;
+
+    public int ChildCount => children.Count;
+
+    public Transform GetChild(int index) => children[index];
+
+    public Transform Root
+    {
+        get
+        {
+            var t = this;
+            while (t.Parent is not null) t = t.Parent;
+            return t;
+        }
+    }
+
+    /// <summary>Raised after this transform's world matrix became stale (own change or an ancestor's).</summary>
+    protected virtual void OnWorldChanged() { }
+
+    public Vector3 LocalPosition
+    {
+        get => localPositionValue;
+        set { localPositionValue = value; MarkDirty(); }
+    }
+
+    public Quaternion LocalRotation
+    {
+        get => localRotationValue;
+        set { localRotationValue = value; MarkDirty(); }
+    }
+
+    public Vector3 LocalScale
+    {
+        get => localScaleValue;
+        set { localScaleValue = value; MarkDirty(); }
+    }
+
+    /// <summary>Local rotation as Euler angles in degrees (x, y, z applied in z-x-y order like a yaw-pitch-roll).</summary>
+    public Vector3 LocalEulerAngles
+    {
+        get => EulerMath.FromQuaternion(localRotationValue);
+        set => LocalRotation = EulerMath.ToQuaternion(value);
+    }
+
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            if (worldDirty)
+            {
+                var local = LocalMatrix();
+                worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+                worldDirty = false;
+            }
+            return worldMatrix;
+        }
+    }
+
+    protected virtual Matrix4x4 LocalMatrix() =>
+        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+
+    public Vector3 Position
+    {
+        get => LocalToWorldMatrix.Translation;
+        set
+        {
+            if (Parent is null) { LocalPosition = value; return; }
+            Matrix4x4.Invert(Parent.LocalToWorldMatrix, out var inverse);
+            LocalPosition = Vector3.Transform(value, inverse);
+        }
+    }
+
+    public Quaternion Rotation
+    {
+        // Concatenate(a, b) is "a, then b": the local turn happens inside the parent's frame.
+        get => Parent is null ? localRotationValue : Quaternion.Concatenate(localRotationValue, Parent.Rotation);
+        set => LocalRotation = Parent is null ? value : Quaternion.Concatenate(value, Quaternion.Inverse(Parent.Rotation));
+    }
+
+    public Vector3 EulerAngles
+    {
+        get => EulerMath.FromQuaternion(Rotation);
+        set => Rotation = EulerMath.ToQuaternion(value);
+    }
+
+    public Vector3 LossyScale => Parent is null ? localScaleValue : localScaleValue * Parent.LossyScale;
+
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
+
+    public Vector3 InverseTransformPoint(Vector3 world)
+    {
+        Matrix4x4.Invert(LocalToWorldMatrix, out var inverse);
+        return Vector3.Transform(world, inverse);
+    }
+
+    public void Translate(Vector3 delta) => LocalPosition = localPositionValue + delta;
+
+    public void SetParent(Transform? newParent, bool worldPositionStays = true)
+    {
+        if (newParent == Parent) return;
+        for (var t = newParent; t is not null; t = t.Parent)
+        {
+            if (t == this) throw new InvalidOperationException("A transform cannot become its own descendant.");
+        }
+
+        var worldPos = Position;
+        var worldRot = Rotation;
+        var worldScale = LossyScale;
+        bool wasActive = GameObject.ActiveInHierarchy;
+
+        World.Current.Scenes.Detach(this);
+        Parent?.children.Remove(this);
+        Parent = newParent;
+        if (newParent is null) World.Current.Scenes.AttachRoot(this, null);
+        else newParent.children.Add(this);
+
+        if (worldPositionStays)
+        {
+            Position = worldPos;
+            Rotation = worldRot;
+            var parentScale = Parent?.LossyScale ?? Vector3.One;
+            LocalScale = new Vector3(Ratio(worldScale.X, parentScale.X), Ratio(worldScale.Y, parentScale.Y), Ratio(worldScale.Z, parentScale.Z));
+        }
+        MarkDirty();
+
+        if (wasActive != GameObject.ActiveInHierarchy) World.Current.OnHierarchyActiveChanged(GameObject);
+    }
+
+    private static float Ratio(float a, float b) => b == 0 ? a : a / b;
+
+    public int GetSiblingIndex() => Parent?.children.IndexOf(this) ?? World.Current.Scenes.RootIndex(this);
+
+    public void SetSiblingIndex(int index)
+    {
+        if (Parent is null) { World.Current.Scenes.SetRootIndex(this, index); return; }
+        Parent.children.Remove(this);
+        Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        OnSiblingOrderChanged();
+    }
+
+    public void SetAsFirstSibling() => SetSiblingIndex(0);
+
+    public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
+
+    /// <summary>Raised on a transform whose place among its siblings changed.</summary>
+    protected virtual void OnSiblingOrderChanged() { }
+
+    public Transform? Find(string childName)
+    {
+        foreach (var child in children)
+        {
+            if (child.GameObject.Name == childName) return child;
+        }
+        return null;
+    }
+
+    internal void RemoveChildForTeardown(Transform child) => children.Remove(child);
+
+    internal void DetachFromParentForTeardown()
+    {
+        Parent?.children.Remove(this);
+        Parent = null;
+    }
+
+    protected void MarkDirty()
+    {
+        if (worldDirty) return;
+        worldDirty = true;
+        OnWorldChanged();
+        foreach (var child in children) child.MarkDirty();
+    }
+}

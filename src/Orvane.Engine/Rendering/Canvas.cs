@@ -1,0 +1,13 @@
+namespace Orvane.Engine;
+
+/// <summary>
+/// A drawing surface of the 1920×1080 reference canvas. Its graphics (its own and its
+/// descendants') draw in hierarchy order, through the camera it is assigned to; canvases of one
+/// camera draw in sorting order.
+/// </summary>
+public class Canvas : Behaviour
+{
+    public Camera? WorldCamera { get; set; }
+
+    public int SortingOrder { get; set; }
+}

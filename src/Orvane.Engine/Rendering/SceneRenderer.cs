@@ -1,0 +1,63 @@
+namespace Orvane.Engine;
+
+/// <summary>Draws a world's enabled cameras in depth order, each with its canvases in sorting order.</summary>
+public sealed class SceneRenderer
+{
+    private readonly List<Camera> cameras = new(4);
+    private readonly List<Canvas> canvases = new(16);
+    private readonly List<Graphic> graphics = new(256);
+
+    public void Render(World world, IGraphics target)
+    {
+        cameras.Clear();
+        canvases.Clear();
+        Collect(world);
+        cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
+        canvases.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
+
+        foreach (var camera in cameras)
+        {
+            if (camera.ClearsBackground) target.Clear(camera.BackgroundColor);
+            foreach (var canvas in canvases)
+            {
+                if (canvas.WorldCamera == camera) DrawCanvas(canvas, target);
+            }
+        }
+    }
+
+    private void Collect(World world)
+    {
+        Collect(world.Scenes.DontDestroy);
+        var scenes = world.Scenes.LoadedScenes;
+        for (int i = 0; i < scenes.Count; i++) Collect(scenes[i]);
+    }
+
+    private void Collect(Scene scene)
+    {
+        var roots = scene.Roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
+    }
+
+    private void Collect(Transform t)
+    {
+        if (!t.GameObject.ActiveSelf) return;
+        var components = t.GameObject.Components;
+        for (int k = 0; k < components.Count; k++)
+        {
+            var c = components[k];
+            if (c is Camera { IsActiveAndEnabled: true } camera) cameras.Add(camera);
+            else if (c is Canvas { IsActiveAndEnabled: true } canvas) canvases.Add(canvas);
+        }
+        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
+    }
+
+    private void DrawCanvas(Canvas canvas, IGraphics target)
+    {
+        graphics.Clear();
+        canvas.GameObject.GetComponentsInChildren(graphics);
+        foreach (var g in graphics)
+        {
+            if (g.IsActiveAndEnabled) g.Draw(target);
+        }
+    }
+}

@@ -1,0 +1,16 @@
+namespace Orvane.Engine;
+
+/// <summary>One value of the store with its kind.</summary>
+internal readonly record struct StoredValue(StoredKind Kind, long Integer, double Real, string? Text)
+{
+    public static StoredValue Of(int value) => new(StoredKind.Int, value, 0, null);
+    public static StoredValue Of(float value) => new(StoredKind.Float, 0, value, null);
+    public static StoredValue Of(string value) => new(StoredKind.String, 0, 0, value);
+}
+
+internal enum StoredKind
+{
+    Int = 0,
+    Float = 1,
+    String = 2,
+}

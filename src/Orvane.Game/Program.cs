@@ -1,0 +1,6 @@
+namespace Orvane;
+
+internal static class Program
+{
+    private static int Main(string[] args) => 0;
+}
