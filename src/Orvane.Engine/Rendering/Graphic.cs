@@ -17,5 +17,6 @@ public abstract class Graphic : Behaviour
         }
     }
 
-    public abstract void Draw(IGraphics graphics);
+    /// <summary>Draws with the colour alpha multiplied by <paramref name="alpha"/> (the transparency groups above it).</summary>
+    public abstract void Draw(IGraphics graphics, float alpha);
 }

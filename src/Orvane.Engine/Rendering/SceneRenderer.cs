@@ -5,7 +5,6 @@ public sealed class SceneRenderer
 {
     private readonly List<Camera> cameras = new(4);
     private readonly List<Canvas> canvases = new(16);
-    private readonly List<Graphic> graphics = new(256);
 
     public void Render(World world, IGraphics target)
     {
@@ -51,13 +50,23 @@ public sealed class SceneRenderer
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
-    private void DrawCanvas(Canvas canvas, IGraphics target)
+    private static void DrawCanvas(Canvas canvas, IGraphics target) => DrawBranch(canvas.Transform, 1f, target);
+
+    // Hierarchy order is drawing order; transparency groups multiply down the branch.
+    private static void DrawBranch(Transform t, float alpha, IGraphics target)
     {
-        graphics.Clear();
-        canvas.GameObject.GetComponentsInChildren(graphics);
-        foreach (var g in graphics)
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        var components = go.Components;
+        for (int k = 0; k < components.Count; k++)
         {
-            if (g.IsActiveAndEnabled) g.Draw(target);
+            if (components[k] is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
         }
+        if (alpha <= 0f) return;
+        for (int k = 0; k < components.Count; k++)
+        {
+            if (components[k] is Graphic { IsActiveAndEnabled: true } g) g.Draw(target, alpha);
+        }
+        for (int i = 0; i < t.ChildCount; i++) DrawBranch(t.GetChild(i), alpha, target);
     }
 }
