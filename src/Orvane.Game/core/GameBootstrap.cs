@@ -1,0 +1,45 @@
+using Orvane.Engine;
+using Orvane.Scenes;
+using Orvane.Utilities;
+
+namespace Orvane;
+
+/// <summary>Sets a world up to run the game: store, settings, scenes and templates. Shared by the game and its tests.</summary>
+public static class GameBootstrap
+{
+    public const string StoreFileName = "player.db";
+
+    public static string DefaultDataDirectory()
+    {
+        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "Orvane");
+    }
+
+    public static WorldOptions WorldOptions(CommandLine options, string dataDirectory) => new()
+    {
+        DataDirectory = dataDirectory,
+        Seed = options.Seed,
+        StartTime = options.Now,
+    };
+
+    public static void Configure(World world, CommandLine options)
+    {
+        world.Log.KeepEnabled = options.Log;
+        string dataDirectory = world.Options.DataDirectory ?? DefaultDataDirectory();
+        world.Store.Dispose();
+        world.Store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, StoreFileName), world.Log);
+
+        var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName), out var problem);
+        if (problem is not null) world.Log.Critical(problem);
+        if (options.SongHost is not null) settings.SongHost = options.SongHost;
+        if (options.ConfigUrl is not null) settings.ConfigUrl = options.ConfigUrl;
+        world.Services.Set(settings);
+        world.Services.Set(options);
+
+        GameContent.Install(world);
+    }
+
+    /// <summary>Opens the start-up scene; the game takes it from there.</summary>
+    public static void Start(World world) => world.Scenes.LoadScene(SceneIndex.Startup);
+}

@@ -1,0 +1,106 @@
+using System.Collections;
+using Orvane.Database;
+using Orvane.Engine;
+using Orvane.UI;
+using Orvane.UI.Lobby;
+using Orvane.Utils;
+
+namespace Orvane.Kivo;
+
+/// <summary>
+/// The one controller of the application: sets the run-time options, brings up the lobby once the
+/// catalogue is ready, loads the gameplay scene beside the master scene and starts levels.
+/// </summary>
+public sealed class GameManager : Behaviour
+{
+    public const int GAMEPLAY_SCENE = 2;
+    private const int TweenCapacity = 200;
+    private const int SequenceCapacity = 125;
+    private const float LevelStartWait = 1.5f;
+
+    private static readonly WorldStatic<GameManager> instance = new();
+
+    public Camera? LobbyCamera;
+    public UIController? uiController;
+    public float timeFadeUILoading = 0.5f;
+    public float timeMinWait = 0.5f;
+    public Routine? downloadOnlineRoutine;
+    public Routine? downloadOnlineProgessRoutine;
+    public object? myLoadedPackage;
+
+    public static GameManager? Instance => instance.Value;
+
+    protected override void Awake()
+    {
+        instance.Value = this;
+        Tweens.Init(TweenCapacity, SequenceCapacity);
+        // Quiet in play; a developer keeps it on with --log.
+        Debug.LogEnabled = false;
+        Time.TargetFrameRate = 60;
+    }
+
+    protected override void Start()
+    {
+        StartCoroutine(Init());
+        OrvaneAdManager.Init();
+        LoadLevel();
+    }
+
+    public void LoadLevel()
+    {
+        var sound = SoundManager.Instance;
+        sound?.InitPlayerSoundData();
+        sound?.PlayFxSound(SoundManager.GameSound.Lobby);
+        World.Current.Scenes.LoadSceneAsync(GAMEPLAY_SCENE, LoadSceneMode.Additive);
+    }
+
+    /// <summary>Waits for the catalogue, then builds the song browser and the shop, once.</summary>
+    public IEnumerator Init()
+    {
+        while (DatabaseManager.Instance is not { IsInitialzed: true }) yield return null;
+        UISongsManager.Instance?.Init();
+        uiController?.InitShop();
+        yield return null;
+    }
+
+    /// <summary>Starts a level of a catalogue song; an unknown song does nothing.</summary>
+    public void Play(string songID, Difficult songDiff, bool isMashup)
+    {
+        var record = DatabaseManager.Instance?.GetSongData(songID);
+        if (record is null) return;
+        if (record.clipSong is not null)
+        {
+            StartCoroutine(IEPlay(songID, songDiff, isMashup, LevelStartWait));
+            return;
+        }
+        // Songs whose music is not shipped are downloaded first; that path arrives with the song host.
+        StopCoroutine(downloadOnlineRoutine);
+        downloadOnlineRoutine = null;
+        Debug.LogWarning($"[Ravik] {songID} must be downloaded before it can be played.");
+    }
+
+    public IEnumerator IEPlay(string songID, Difficult songDiff, bool isMashup, float time)
+    {
+        float fade = timeFadeUILoading;
+        uiController?.OpenLoading(true, fade);
+        yield return Yielders.Get(fade);
+
+        var gameplay = GameplayManager.Instance;
+        gameplay?.SetupCameraInGame(true);
+        uiController?.SetDisableWhenPlayGame(false);
+        yield return Yielders.Get(time);
+
+        uiController?.OpenLoading(false, fade);
+        if (isMashup)
+        {
+            gameplay?.Play(songID, songDiff, true);
+            Analytics.LogEventByName("play_everyone_sings_it");
+        }
+        else
+        {
+            gameplay?.Play(songID, songDiff, false);
+            Analytics.LogPlaySong(songID);
+            Analytics.LogEventByName("play_normal");
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Orvane.Engine;
+
+namespace Orvane.Scenes;
+
+/// <summary>Registers the game's scenes and templates with a world: what an editor would have authored.</summary>
+public static class GameContent
+{
+    public static void Install(World world)
+    {
+        world.Scenes.Register(SceneIndex.Startup, "Startup", StartupScene.Build);
+        world.Scenes.Register(SceneIndex.Master, "Master", MasterScene.Build);
+        world.Scenes.Register(SceneIndex.Gameplay, "Gameplay", GameplayScene.Build);
+        world.Templates.Register(SoundManagerTemplate.Path, SoundManagerTemplate.Build);
+    }
+}

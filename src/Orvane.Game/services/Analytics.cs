@@ -1,0 +1,20 @@
+using Orvane.Engine;
+
+namespace Orvane;
+
+/// <summary>The game's analytics events.</summary>
+public static class Analytics
+{
+    private static readonly IReadOnlyDictionary<string, string> NoParameters = new Dictionary<string, string>();
+
+    private static AnalyticsEventLog Sink =>
+        World.Current.Services.GetOrAdd(() => new AnalyticsEventLog(World.Current.Options.DataDirectory));
+
+    public static void LogEventByName(string name) => Sink.Send(name, NoParameters);
+
+    /// <summary>"play_song_" and the song's identifier with spaces, "-" and "." as "_", and "'" and "!" dropped.</summary>
+    public static void LogPlaySong(string _songID) => Sink.Send("play_song_" + CleanSongId(_songID), NoParameters);
+
+    internal static string CleanSongId(string songID) =>
+        songID.Replace(" ", "_").Replace("-", "_").Replace(".", "_").Replace("'", "").Replace("!", "");
+}

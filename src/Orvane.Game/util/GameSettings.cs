@@ -1,0 +1,33 @@
+using System.Text.Json;
+
+namespace Orvane.Utilities;
+
+/// <summary>Deployment settings: read from appsettings.json beside the game, overridden by the command line.</summary>
+public sealed class GameSettings
+{
+    public const string FileName = "appsettings.json";
+    public const string DefaultSongHost = "http://127.0.0.1:8765/packages/";
+
+    /// <summary>Base address of the downloadable song packages; the package name is appended.</summary>
+    public string SongHost { get; set; } = DefaultSongHost;
+
+    /// <summary>Address of the remote configuration document (none: defaults only).</summary>
+    public string? ConfigUrl { get; set; }
+
+    /// <summary>Reads the settings file; a missing or unreadable file gives the defaults and says why.</summary>
+    public static GameSettings Load(string path, out string? problem)
+    {
+        problem = null;
+        if (!File.Exists(path)) return new GameSettings();
+        try
+        {
+            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), new JsonSerializerOptions { PropertyNameCaseInsensitive = true })
+                ?? new GameSettings();
+        }
+        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        {
+            problem = $"{path} could not be read ({e.Message}); using the default settings.";
+            return new GameSettings();
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.ComponentModel;
+using Orvane.Engine;
+using Orvane.Utilities;
+using Orvane.Utils;
+
+namespace Orvane;
+
+/// <summary>
+/// Every sound outside the song itself: lobby and end-of-level music (faded in over a second)
+/// and the one-shot effects, following the player's sound and music settings.
+/// </summary>
+[Singleton("SoundManager", true)]
+public sealed class SoundManager : Singleton<SoundManager>
+{
+    private const float MusicFadeSeconds = 1f;
+    private const string VibrationSettingKey = "Vibration_Setting";
+
+    public enum GameSound
+    {
+        Spin = 0,
+        Lobby = 1,
+        Lose = 2,
+        Win = 3,
+    }
+
+    public SoundData? soundData;
+    public AudioSource? bgMusic;
+    public AudioSource? fxSound;
+    public float bgVol = 1f;
+
+    public bool IsOnVibration => Prefs.GetInt(VibrationSettingKey, 1) == 1;
+
+    public void InitPlayerSoundData()
+    {
+        SettingFxSound(Prefs.GetInt(Helper.SoundSetting, 1) == 1);
+        SettingMusic(Prefs.GetInt(Helper.MusicSetting, 1) == 1);
+    }
+
+    public void SettingFxSound(bool isOn)
+    {
+        if (fxSound is null) return;
+        fxSound.Volume = isOn ? 1f : 0f;
+        fxSound.Mute = !isOn;
+    }
+
+    public void SettingMusic(bool isOn)
+    {
+        bgVol = isOn ? 1f : 0f;
+        if (bgMusic is null) return;
+        bgMusic.Volume = bgVol;
+        bgMusic.Mute = !isOn;
+    }
+
+    public void PlayFxSound(Enum? soundEnum)
+    {
+        switch (soundEnum)
+        {
+            case null:
+                PlayFxSound(soundData?.AudioClickButton);
+                break;
+            case GameSound sound:
+                switch (sound)
+                {
+                    case GameSound.Spin: PlaySoundSpin(); break;
+                    case GameSound.Lobby: PlayBGM(PickRandom(soundData?.AudiosLobby)); break;
+                    case GameSound.Lose: PlayBGM(soundData?.AudioLoseBG); break;
+                    case GameSound.Win: PlayBGM(soundData?.AudioWinBG); break;
+                    default: throw new ArgumentOutOfRangeException(nameof(soundEnum), sound, null);
+                }
+                break;
+            case LevelResult result:
+                if (result is not (LevelResult.Win or LevelResult.Lose)) throw new ArgumentOutOfRangeException(nameof(soundEnum), result, null);
+                break;
+            default:
+                PlayFxSound(soundData?.AudioClickButton);
+                break;
+        }
+    }
+
+    public void StopSound(Enum? soundEnum)
+    {
+        switch (soundEnum)
+        {
+            case GameSound sound:
+                switch (sound)
+                {
+                    case GameSound.Spin: StopFxSound(); break;
+                    case GameSound.Lobby: FadeOutMusic(); break;
+                    case GameSound.Lose:
+                    case GameSound.Win: bgMusic?.Stop(); break;
+                    default: throw new ArgumentOutOfRangeException(nameof(soundEnum), sound, null);
+                }
+                break;
+            case LevelResult:
+            case TypeSoundIngame:
+                StopFxSound();
+                break;
+            default:
+                throw new InvalidEnumArgumentException(string.Format("{0} is not supported", soundEnum?.ToString() ?? ""));
+        }
+    }
+
+    /// <summary>Loops <paramref name="audioClip"/> as the music, fading in from silence.</summary>
+    public void PlayBGM(AudioClip? audioClip)
+    {
+        if (bgMusic is null) return;
+        var music = bgMusic;
+        music.Loop = true;
+        music.Clip = audioClip;
+        music.Volume = 0f;
+        // Cancels a pending fade-out whose completion would stop the new music.
+        Tweens.Kill(music);
+        Tweens.To(() => music.Volume, v => music.Volume = v, bgVol, MusicFadeSeconds).SetTarget(music);
+        music.Play();
+    }
+
+    private void FadeOutMusic()
+    {
+        if (bgMusic is null) return;
+        var music = bgMusic;
+        Tweens.To(() => music.Volume, v => music.Volume = v, 0f, MusicFadeSeconds).SetTarget(music).OnComplete(music.Stop);
+    }
+
+    public void PlayFxSound(AudioClip? clip) => fxSound?.PlayOneShot(clip);
+
+    public void PlayFxSound(AudioClip? clip, AudioSource? audioSource) => audioSource?.PlayOneShot(clip);
+
+    public void StopFxSound() => fxSound?.Stop();
+
+    public void PlaySoundButton() => PlayFxSound(soundData?.AudioClickButton);
+    public void PlayPlayButton() => PlayFxSound(soundData?.AudioClickPlay);
+    public void PlaySoundSpin() => PlayFxSound(soundData?.AudioSpinWheel);
+    public void PlaySoundReward() => PlayFxSound(soundData?.AudioReward);
+    public void PlaySoundMiss() => PlayFxSound(PickRandom(soundData?.AudioMiss));
+    public void PlaySoundBreakMicro() => PlayFxSound(soundData?.AudioBreakMicro);
+    public void PlaySoundWinClip() => PlayFxSound(soundData?.AudioWinClip);
+    public void PlaySoundRetry() => PlayFxSound(soundData?.AudioRetry);
+    public void PlaySoundCollectCoin() => PlayFxSound(soundData?.AudioCollectCoin);
+
+    public void PlaySoundReady(int i)
+    {
+        var clip = i switch
+        {
+            0 => soundData?.AudioGo,
+            1 => soundData?.AudioOne,
+            2 => soundData?.AudioTwo,
+            3 => soundData?.AudioThree,
+            _ => null,
+        };
+        if (clip is not null) PlayFxSound(clip);
+    }
+
+    private static AudioClip? PickRandom(AudioClip[]? clips) =>
+        clips is { Length: > 0 } ? clips[GameRandom.RangeInt(0, clips.Length)] : null;
+}

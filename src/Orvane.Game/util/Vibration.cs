@@ -1,0 +1,23 @@
+using Orvane.Engine;
+
+namespace Orvane.Utils;
+
+/// <summary>Buzzes the device's vibrator (on a desktop: a gamepad's rumble) when the player allows it.</summary>
+public static class Vibration
+{
+    private const string VibrationSettingKey = "Vibration_Setting";
+
+    private static readonly WorldStatic<IVibrator> vibrator = new();
+
+    // Looked up once per run, when first needed.
+    private static IVibrator Vibrator => vibrator.Value ??= World.Current.Services.Get<IVibrator>() ?? new NoVibrator();
+
+    public static void Vibrate(long milliseconds)
+    {
+        if (Prefs.GetInt(VibrationSettingKey, 1) != 1) return;
+        Vibrator.Vibrate(milliseconds);
+    }
+
+    /// <summary>Whether the machine has anything that can vibrate.</summary>
+    public static bool HasVibrator() => Vibrator.HasVibrator;
+}
