@@ -1,0 +1,28 @@
+using System.Drawing;
+using System.Numerics;
+using Orvane.Engine;
+
+namespace Orvane.Bench;
+
+/// <summary>Draws nothing but consumes every placement, so the matrices the renderer asks for are really computed.</summary>
+internal sealed class NullGraphics : IGraphics
+{
+    public Vector2 CanvasSize => new(1920, 1080);
+
+    public long Draws { get; private set; }
+
+    /// <summary>Sum over what was drawn; keeps the work observable.</summary>
+    public double Checksum { get; private set; }
+
+    public void Clear(Engine.Color color) { }
+
+    public void FillRect(in Matrix3x2 transform, RectangleF local, Engine.Color color)
+    {
+        Draws++;
+        Checksum += transform.M11 + transform.M21 + transform.M31 + local.Width * color.A;
+    }
+
+    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Engine.Color color) => Draws++;
+
+    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
+}
