@@ -24,6 +24,8 @@ public abstract class Tween
     public bool IsComplete { get; private set; }
     public bool IsPlaying { get; private set; } = true;
 
+    internal int CreatedFrame { get; set; }
+
     /// <summary>Inside a sequence the sequence drives this tween.</summary>
     internal bool IsNested { get; set; }
 

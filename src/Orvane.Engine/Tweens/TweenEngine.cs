@@ -65,6 +65,7 @@ public sealed class TweenEngine
 
     private T Add<T>(T tween) where T : Tween
     {
+        tween.CreatedFrame = world.Time.FrameCount;
         active.Add(tween);
         return tween;
     }
@@ -81,11 +82,13 @@ public sealed class TweenEngine
         var time = world.Time;
         float scaled = time.DeltaTime;
         float unscaled = time.UnscaledDeltaTime;
+        int frame = time.FrameCount;
         int count = active.Count;
         for (int i = 0; i < count; i++)
         {
             var t = active[i];
-            if (t.IsNested) continue;
+            // A tween starts moving on the frame after it was made, so its duration is whole frames from then.
+            if (t.IsNested || t.CreatedFrame == frame) continue;
             float dt = t.IsIndependentUpdate ? unscaled : scaled;
             bool alive = t is Sequence s ? s.AdvanceSequence(dt) : t.Advance(dt);
             if (!alive) hasFinished = true;

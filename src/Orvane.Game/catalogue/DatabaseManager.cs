@@ -1,4 +1,3 @@
-using System.Collections;
 using Orvane.Database;
 using Orvane.Engine;
 
@@ -12,6 +11,7 @@ public sealed class DatabaseManager : Behaviour
     public List<SongData> songs = new();
 
     private readonly Dictionary<string, SongData> byId = new(StringComparer.Ordinal);
+    private int indexedFrame = -1;
 
     public static DatabaseManager? Instance => instance.Value;
 
@@ -23,15 +23,18 @@ public sealed class DatabaseManager : Behaviour
         IsInitialzed = false;
     }
 
-    protected override void Start() => StartCoroutine(InitRoutine());
-
-    // The index is built first; readiness is raised a frame later, never in the same frame.
-    private IEnumerator InitRoutine()
+    protected override void Start()
     {
         byId.Clear();
         foreach (var song in songs) byId[song.song] = song;
-        yield return null;
-        IsInitialzed = true;
+        indexedFrame = Time.FrameCount;
+    }
+
+    // Readiness comes a frame after the index, early in that frame, so whoever polls for it
+    // later in the frame starts on the frame it became ready.
+    protected override void Update()
+    {
+        if (!IsInitialzed && indexedFrame >= 0 && Time.FrameCount > indexedFrame) IsInitialzed = true;
     }
 
     public SongData? GetSongData(string songID) => byId.GetValueOrDefault(songID);

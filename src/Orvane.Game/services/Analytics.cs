@@ -15,6 +15,10 @@ public static class Analytics
     /// <summary>"play_song_" and the song's identifier with spaces, "-" and "." as "_", and "'" and "!" dropped.</summary>
     public static void LogPlaySong(string _songID) => Sink.Send("play_song_" + CleanSongId(_songID), NoParameters);
 
+    /// <summary>The events this run has sent so far.</summary>
+    public static IReadOnlyList<AnalyticsEvent> SentThisSession(World world) =>
+        world.Services.GetOrAdd(() => new AnalyticsEventLog(world.Options.DataDirectory)).Session;
+
     internal static string CleanSongId(string songID) =>
         songID.Replace(" ", "_").Replace("-", "_").Replace(".", "_").Replace("'", "").Replace("!", "");
 }

@@ -1,0 +1,46 @@
+using Orvane.Database;
+using Orvane.Engine;
+using Orvane.Kivo;
+
+namespace Orvane.Tests;
+
+/// <summary>The whole game in a headless host, with its store in a temporary folder.</summary>
+internal sealed class TestGame : IDisposable
+{
+    public TestGame(Action<World>? onMasterLoaded = null, params string[] args)
+    {
+        DataDirectory = Directory.CreateTempSubdirectory("orvane-test-").FullName;
+        var options = CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Host = new HeadlessHost(GameBootstrap.WorldOptions(options, DataDirectory));
+        World.RethrowCallbackExceptions = true;
+        GameBootstrap.Configure(World, options);
+        World.Scenes.SceneLoaded += (scene, _) =>
+        {
+            if (scene.Name == "Master") onMasterLoaded?.Invoke(World);
+        };
+        GameBootstrap.Start(World);
+    }
+
+    public HeadlessHost Host { get; }
+
+    public World World => Host.World;
+
+    public string DataDirectory { get; }
+
+    /// <summary>A song with shipped music, added to the catalogue before it is indexed.</summary>
+    public static void AddShippedSong(World world, string id) =>
+        DatabaseManager.Instance!.songs.Add(new SongData { song = id, clipSong = new AudioClip(id, 90f) });
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public void StepUntilReady() =>
+        Assert.True(Host.StepUntil(() => DatabaseManager.Instance is { IsInitialzed: true }, 600), "the catalogue never became ready");
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        try { Directory.Delete(DataDirectory, recursive: true); }
+        catch (IOException) { }
+    }
+}
