@@ -251,8 +251,9 @@ public sealed class World : IDisposable
             b.isLive = false;
             Unregister(b);
             Guard(b, static x => x.InvokeOnDisable());
-            if (!objectActive) Routines.StopAll(b);
         }
+        // A disabled behaviour's routines run on, but not once its object goes inactive.
+        if (!objectActive) Routines.StopAll(b);
     }
 
     private void Register(Behaviour b)
