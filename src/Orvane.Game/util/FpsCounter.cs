@@ -31,7 +31,7 @@ public sealed class FpsCounter : Behaviour
         if (fpsCounter is not null && m_lastFramerate != shownFramerate)
         {
             shownFramerate = m_lastFramerate;
-            fpsCounter.Text = m_lastFramerate.ToString(CultureInfo.InvariantCulture);
+            fpsCounter.Text = m_lastFramerate.ToString("0", CultureInfo.InvariantCulture);
         }
     }
 }
