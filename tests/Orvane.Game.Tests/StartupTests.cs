@@ -1,0 +1,78 @@
+using System.Diagnostics;
+using System.Text.Json;
+using Orvane.Engine;
+using Orvane.Kivo;
+
+namespace Orvane.Tests;
+
+public class StartupTests
+{
+    [Fact]
+    public void A_damaged_store_is_set_aside_and_the_game_starts_fresh()
+    {
+        var dir = Directory.CreateTempSubdirectory("orvane-damaged-").FullName;
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, GameBootstrap.StoreFileName), "this is not a database, it is a shopping list"u8.ToArray());
+            var options = CommandLine.Parse(["--data-dir", dir], out _);
+            using (var host = new HeadlessHost(GameBootstrap.WorldOptions(options, dir)))
+            {
+                GameBootstrap.Configure(host.World, options);
+                GameBootstrap.Start(host.World);
+                Assert.True(host.StepUntil(() => DatabaseManager.Instance is { IsInitialzed: true }, 600));
+                Prefs.SetInt("GOLD", 250);
+            }
+
+            Assert.Single(Directory.GetFiles(dir, GameBootstrap.StoreFileName + ".damaged-*"));
+            var errors = File.ReadAllText(Path.Combine(dir, EngineLog.ErrorFileName));
+            Assert.Contains("damaged", errors);
+
+            using var again = SqliteKeyValueStore.Open(Path.Combine(dir, GameBootstrap.StoreFileName));
+            Assert.Equal(250, again.GetInt("GOLD"));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames" }, "--frames needs a value.")]
+    [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number.")]
+    [InlineData(new[] { "--difficulty", "insane" }, "--difficulty must be easy, normal or hard, not \"insane\".")]
+    [InlineData(new[] { "--fly" }, "Unknown option --fly.")]
+    public void Bad_options_are_explained(string[] args, string message)
+    {
+        CommandLine.Parse(args, out var error);
+        Assert.Equal(message, error);
+    }
+
+    [Fact]
+    public void The_game_runs_headless_for_a_number_of_frames_and_reports()
+    {
+        var dir = Directory.CreateTempSubdirectory("orvane-run-").FullName;
+        try
+        {
+            var report = Path.Combine(dir, "r.json");
+            var game = Path.Combine(AppContext.BaseDirectory, "Orvane.Game.dll");
+            var run = Process.Start(new ProcessStartInfo("dotnet", [game, "--headless", "--frames", "600", "--report", report, "--data-dir", dir])
+            {
+                RedirectStandardError = true,
+                RedirectStandardOutput = true,
+            })!;
+            string stderr = run.StandardError.ReadToEnd();
+            run.WaitForExit();
+
+            Assert.True(run.ExitCode == 0, stderr);
+            using var json = JsonDocument.Parse(File.ReadAllText(report));
+            Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt32());
+            Assert.Equal(["Startup", "Master", "Gameplay"], json.RootElement.GetProperty("scenesLoaded").EnumerateArray().Select(e => e.GetString()));
+            Assert.True(json.RootElement.GetProperty("frameTimeMs").GetProperty("p99").GetDouble() >= 0);
+            Assert.True(json.RootElement.GetProperty("allocatedBytesPerFrame").GetProperty("steadyStateMedian").GetInt64() >= 0);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
