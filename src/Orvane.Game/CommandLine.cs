@@ -21,9 +21,11 @@ public sealed class CommandLine
     public Difficult Difficulty { get; private set; } = Difficult.EASY;
     public bool Mashup { get; private set; }
     public bool Autoplay { get; private set; }
+    public bool Help { get; private set; }
 
     public const string Usage = """
         Usage: Orvane.Game [options]
+          --help                this text
           --data-dir DIR        store, caches and logs (default: the per-user data folder)
           --headless            no window, no sound device; fixed 60 frames per second, as fast as possible
           --frames N            quit after N frames
@@ -70,6 +72,7 @@ public sealed class CommandLine
                     case "--difficulty": options.Difficulty = ParseDifficulty(Value()); break;
                     case "--mashup": options.Mashup = true; break;
                     case "--autoplay": options.Autoplay = true; break;
+                    case "--help" or "-h": options.Help = true; break;
                     default: throw new FormatException($"Unknown option {arg}.");
                 }
             }

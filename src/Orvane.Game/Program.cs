@@ -13,6 +13,11 @@ internal static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
+        if (options.Help)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
 
         string dataDirectory = Path.GetFullPath(options.DataDir ?? GameBootstrap.DefaultDataDirectory());
         Directory.CreateDirectory(dataDirectory);
