@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.Intrinsics;
 
 namespace Orvane.Engine;
 
@@ -8,8 +9,17 @@ public static class EulerMath
     private const float Deg2Rad = MathF.PI / 180f;
     private const float Rad2Deg = 180f / MathF.PI;
 
-    public static Quaternion ToQuaternion(Vector3 degrees) =>
-        Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    public static Quaternion ToQuaternion(Vector3 degrees)
+    {
+        if (degrees.X == 0f && degrees.Y == 0f)
+        {
+            // A turn in the screen plane (every spinning image): one sine and cosine instead of three.
+            // Vector128.SinCos is what the general path uses, so the result is the same to the bit.
+            var (sin, cos) = Vector128.SinCos(Vector128.CreateScalar(degrees.Z * Deg2Rad * 0.5f));
+            return new Quaternion(0f, 0f, sin.ToScalar(), cos.ToScalar());
+        }
+        return Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
+    }
 
     public static Vector3 FromQuaternion(Quaternion q)
     {

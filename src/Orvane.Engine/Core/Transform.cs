@@ -82,8 +82,17 @@ public class Transform : Component
         }
     }
 
-    protected virtual Matrix4x4 LocalMatrix() =>
-        Matrix4x4.CreateScale(localScaleValue) * Matrix4x4.CreateFromQuaternion(localRotationValue) * Matrix4x4.CreateTranslation(localPositionValue);
+    protected virtual Matrix4x4 LocalMatrix()
+    {
+        // Scale · rotation · translation, written out: scaling the rotation's rows and setting the
+        // translation row gives the same matrix as the two products at a fraction of the work.
+        var m = Matrix4x4.CreateFromQuaternion(localRotationValue);
+        m.X *= localScaleValue.X;
+        m.Y *= localScaleValue.Y;
+        m.Z *= localScaleValue.Z;
+        m.Translation = localPositionValue;
+        return m;
+    }
 
     public Vector3 Position
     {
