@@ -9,7 +9,7 @@ public sealed class Sequence : Tween
     private readonly List<Entry> entries = new();
     private float length;
     private float lastStart;
-    private float playhead;
+    private double playhead;
 
     internal Sequence() : base(0f)
     {
@@ -51,12 +51,12 @@ public sealed class Sequence : Tween
         if (!IsActive) return false;
         if (!IsPlaying) return true;
         playhead += dt;
-        float local = playhead - Delay;
-        if (local < 0) return true;
+        double local = playhead - Delay;
+        if (local + TimeSlack < 0) return true;
         for (int i = 0; i < entries.Count; i++)
         {
             var e = entries[i];
-            if (local < e.At) continue;
+            if (local + TimeSlack < e.At) continue;
             if (e.Callback is not null)
             {
                 if (e.Fired) continue;
@@ -65,13 +65,13 @@ public sealed class Sequence : Tween
             }
             else if (e.Tween is { IsActive: true } t)
             {
-                float before = playhead - dt - Delay;
-                float step = before < e.At ? local - e.At : dt;
+                double before = local - dt;
+                float step = before + TimeSlack < e.At ? (float)Math.Max(0, local - e.At) : dt;
                 t.Advance(step);
             }
             if (!IsActive) return false;
         }
-        if (local >= length) Complete();
+        if (local + TimeSlack >= length) Complete();
         return IsActive;
     }
 

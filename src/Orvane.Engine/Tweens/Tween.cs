@@ -7,7 +7,10 @@ namespace Orvane.Engine;
 /// </summary>
 public abstract class Tween
 {
-    private float elapsed;
+    // Frame times summed in float drift: a 0.5 s tween would end on frame 31 of 1/60 s, not 30.
+    internal const double TimeSlack = 1e-6;
+
+    private double elapsed;
     private int completedLoops;
     private bool started;
 
@@ -82,10 +85,10 @@ public abstract class Tween
             return false;
         }
         elapsed += dt;
-        if (elapsed < Delay) return true;
+        if (elapsed + TimeSlack < Delay) return true;
         EnsureStarted();
 
-        float run = elapsed - Delay;
+        double run = elapsed - Delay;
         if (Duration <= 0f)
         {
             completedLoops = Loops < 0 ? 0 : Loops;
@@ -93,7 +96,7 @@ public abstract class Tween
         }
         else
         {
-            int loop = (int)(run / Duration);
+            int loop = (int)((run + TimeSlack) / Duration);
             if (Loops >= 0 && loop >= Loops)
             {
                 completedLoops = Loops;
@@ -103,7 +106,7 @@ public abstract class Tween
             {
                 if (loop != completedLoops && LoopKind == LoopType.Incremental) OnLoopIncrement(loop - completedLoops);
                 completedLoops = loop;
-                float within = (run - loop * Duration) / Duration;
+                float within = (float)((run - loop * (double)Duration) / Duration);
                 ApplyProgress(LoopProgress(loop, within));
                 onUpdate?.Invoke();
                 return true;

@@ -49,7 +49,8 @@ public sealed class ValueTween<T> : Tween where T : struct
         start = getter();
     }
 
-    protected override void ApplyProgress(float eased) => setter(lerp(start, end, eased));
+    // At the end, the end value itself: a + (b - a) * 1 can miss b by a rounding step.
+    protected override void ApplyProgress(float eased) => setter(eased == 1f ? end : lerp(start, end, eased));
 
     protected override void OnLoopIncrement(int loopsPassed)
     {
