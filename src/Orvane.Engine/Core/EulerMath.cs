@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.Intrinsics;
 
 namespace Orvane.Engine;
 
@@ -13,10 +12,10 @@ public static class EulerMath
     {
         if (degrees.X == 0f && degrees.Y == 0f)
         {
-            // A turn in the screen plane (every spinning image): one sine and cosine instead of three.
-            // Vector128.SinCos is what the general path uses, so the result is the same to the bit.
-            var (sin, cos) = Vector128.SinCos(Vector128.CreateScalar(degrees.Z * Deg2Rad * 0.5f));
-            return new Quaternion(0f, 0f, sin.ToScalar(), cos.ToScalar());
+            // A turn in the screen plane (every spinning image): one scalar sine and cosine instead of
+            // the general path's vector of three; the two agree to within the last bit of a float.
+            var (sin, cos) = MathF.SinCos(degrees.Z * Deg2Rad * 0.5f);
+            return new Quaternion(0f, 0f, sin, cos);
         }
         return Quaternion.CreateFromYawPitchRoll(degrees.Y * Deg2Rad, degrees.X * Deg2Rad, degrees.Z * Deg2Rad);
     }
