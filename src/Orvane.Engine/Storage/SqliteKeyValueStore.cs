@@ -44,8 +44,9 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             OpenAndLoad();
             return;
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e)
         {
+            // Whatever stops the load (a bad page, a NULL where a number belongs), the file is damaged.
             Close();
             cache.Clear();
             SetAside(e.Message);
@@ -55,10 +56,11 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             OpenAndLoad();
         }
-        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        catch (Exception e)
         {
             // Nowhere to write: play on with what is in memory rather than not at all.
             Close();
+            cache.Clear();
             log?.Critical($"The player store at {Path} cannot be created ({e.Message}); progress of this session will not be kept.");
         }
     }
@@ -89,7 +91,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
                 var value = kind switch
                 {
                     StoredKind.Int => StoredValue.Of(rows.GetInt32(2)),
-                    StoredKind.Float => StoredValue.Of((float)rows.GetDouble(2)),
+                    StoredKind.Float => StoredValue.Of(rows.IsDBNull(2) ? float.NaN : (float)rows.GetDouble(2)),
                     StoredKind.String => StoredValue.Of(rows.IsDBNull(2) ? "" : rows.GetString(2)),
                     _ => throw new InvalidDataException($"unknown value kind {(int)kind} for key {key}"),
                 };
@@ -117,7 +119,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         for (int n = 2; File.Exists(aside); n++) aside = $"{Path}.damaged-{stamp}-{n}";
         try
         {
-            if (File.Exists(Path)) File.Move(Path, aside);
+            if (!File.Exists(Path)) return; // nothing to move: the next open reports what is wrong
+            File.Move(Path, aside);
             foreach (var suffix in new[] { "-wal", "-shm" })
             {
                 if (File.Exists(Path + suffix)) File.Move(Path + suffix, aside + suffix);
@@ -127,8 +130,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // Not fatal: the next open attempt fails on the same file and the session plays from memory.
             log?.Critical($"The player store {Path} is damaged ({reason}) and could not be moved aside ({e.Message}).");
-            throw;
         }
     }
 
@@ -159,7 +162,8 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             upsert.Parameters["$kind"].Value = (int)value.Kind;
             var parameter = upsert.Parameters["$value"];
             parameter.SqliteType = value.Kind switch { StoredKind.Int => SqliteType.Integer, StoredKind.Float => SqliteType.Real, _ => SqliteType.Text };
-            parameter.Value = raw;
+            // SQLite has no NaN (it would become NULL, and the driver refuses it): NULL stands for NaN.
+            parameter.Value = raw is double d && double.IsNaN(d) ? DBNull.Value : raw;
             Run(upsert, key);
         }
     }
