@@ -1,0 +1,217 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+using RlColor = Raylib_cs.Color;
+
+namespace Orvane.Engine.Raylib;
+
+/// <summary>
+/// Runs a world in a resizable window: one frame per display frame at the world's target frame
+/// rate, the 1920×1080 canvas letterboxed into whatever size the window has, F11 for fullscreen.
+/// Create, run and dispose it on one thread: raylib and the world's statics both belong to it.
+/// </summary>
+public sealed class DesktopHost : IDisposable
+{
+    private const int DefaultFrameRate = 60;
+
+    // Raylib has one window per process.
+    private static bool windowOpen;
+
+    private readonly DesktopHostOptions options;
+    private readonly RaylibGraphics graphics;
+    private readonly SceneRenderer renderer = new();
+    private int appliedFrameRate;
+    private int windowedWidth;
+    private int windowedHeight;
+    private bool drawing;
+    private bool disposed;
+
+    public DesktopHost(DesktopHostOptions? options = null, WorldOptions? worldOptions = null)
+    {
+        this.options = options ??= new DesktopHostOptions();
+        if (!DisplayAvailable())
+        {
+            throw new InvalidOperationException(
+                "No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set). Run headless, or under xvfb-run.");
+        }
+        if (windowOpen) throw new InvalidOperationException("A desktop window is already open in this process; dispose its host first.");
+
+        // Find the fonts before the window opens, so a missing file is a plain error.
+        string fontPath = options.FontPath ?? FontLocator.Locate(FontLocator.RegularFileName);
+        if (!File.Exists(fontPath)) throw new FileNotFoundException($"Font {fontPath} not found.", fontPath);
+        string? symbolsPath = options.SymbolsFontPath ?? FontLocator.TryLocate(FontLocator.SymbolsFileName, Path.GetDirectoryName(fontPath));
+
+        World = new World(worldOptions);
+        Stats = new FrameStats(options.MaxFrames ?? 4096);
+        windowedWidth = options.WindowWidth;
+        windowedHeight = options.WindowHeight;
+
+        SetTraceLogLevel(TraceLogLevel.Warning);
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        if (!IsWindowReady())
+        {
+            World.Dispose();
+            throw new InvalidOperationException("The window could not be opened.");
+        }
+        windowOpen = true;
+        // Escape is the game's back key, not a way out.
+        SetExitKey(KeyboardKey.Null);
+
+        try
+        {
+            graphics = new RaylibGraphics(fontPath, symbolsPath);
+        }
+        catch
+        {
+            CloseWindow();
+            windowOpen = false;
+            World.Dispose();
+            throw;
+        }
+
+        World.Services.Set<IVibrator>(new GamepadVibrator());
+        World.DrawPhase = DrawFrame;
+        UpdateLetterbox();
+    }
+
+    public World World { get; }
+
+    public FrameStats Stats { get; }
+
+    /// <summary>What the scene draws with; also measures text for layout.</summary>
+    public RaylibGraphics Graphics => graphics;
+
+    /// <summary>Where the canvas sits in the window this frame.</summary>
+    public Letterbox Letterbox { get; private set; }
+
+    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    /// <summary>A window or desktop to open one on: a Linux session needs an X or Wayland display.</summary>
+    public static bool DisplayAvailable() =>
+        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>Canvas units (origin at the centre, y up) under a window pixel, as the mouse reports it.</summary>
+    public Vector2 WindowToCanvas(Vector2 windowPixel) => Letterbox.WindowToCanvas(windowPixel);
+
+    /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
+    public void Run()
+    {
+        World.MakeCurrent();
+        long previous = 0;
+        while (!ShouldStop())
+        {
+            ApplyFrameRate();
+            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            UpdateLetterbox();
+
+            long now = Stopwatch.GetTimestamp();
+            double delta = previous == 0 ? 1.0 / appliedFrameRate : Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
+            previous = now;
+
+            Stats.BeginFrame();
+            World.Step(delta);
+            Stats.EndFrame();
+
+            // Presenting waits for the frame rate and polls input; kept out of the frame figures.
+            if (!drawing) BeginDrawing();
+            EndDrawing();
+            drawing = false;
+        }
+        if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+    }
+
+    /// <summary>Borderless fullscreen on the current monitor, or back to the window as it was.</summary>
+    public void ToggleFullscreen()
+    {
+        if (IsFullscreen)
+        {
+            ToggleBorderlessWindowed();
+            SetWindowSize(windowedWidth, windowedHeight);
+        }
+        else
+        {
+            windowedWidth = GetScreenWidth();
+            windowedHeight = GetScreenHeight();
+            ToggleBorderlessWindowed();
+        }
+    }
+
+    /// <summary>Writes the last frame drawn as a PNG (or another format raylib knows by extension).</summary>
+    public void SaveScreenshot(string path)
+    {
+        string fullPath = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(fullPath)!);
+        var image = graphics.CaptureFrame();
+        bool saved = ExportImage(image, fullPath);
+        UnloadImage(image);
+        if (!saved)
+        {
+            World.Log.Critical($"Could not write the screenshot {fullPath}.");
+            throw new IOException($"Could not write the screenshot {fullPath}.");
+        }
+    }
+
+    private bool ShouldStop() =>
+        WindowShouldClose() || World.IsQuitRequested || (options.MaxFrames is { } max && Stats.Frames >= max);
+
+    private void ApplyFrameRate()
+    {
+        int wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
+        if (wanted == appliedFrameRate) return;
+        SetTargetFPS(wanted);
+        appliedFrameRate = wanted;
+    }
+
+    private void UpdateLetterbox() =>
+        Letterbox = Letterbox.Fit(new Vector2(GetRenderWidth(), GetRenderHeight()), graphics.CanvasSize);
+
+    // The world's draw phase: the scene into the canvas texture, the texture into the window.
+    private void DrawFrame()
+    {
+        graphics.BeginFrame();
+        try
+        {
+            // A frame with no camera shows black, not the last frame.
+            graphics.Clear(Color.Black);
+            renderer.Render(World, graphics);
+        }
+        catch (Exception e) when (!World.RethrowCallbackExceptions)
+        {
+            World.Log.Exception(e, renderer);
+        }
+        finally
+        {
+            graphics.EndFrame();
+        }
+
+        BeginDrawing();
+        drawing = true;
+        ClearBackground(RlColor.Black);
+        var box = Letterbox;
+        if (box.Scale > 0f)
+        {
+            var size = box.Size;
+            DrawTexturePro(
+                graphics.Target.Texture,
+                new Rectangle(0, 0, RaylibGraphics.Width, -RaylibGraphics.Height),
+                new Rectangle(box.Offset.X, box.Offset.Y, size.X, size.Y),
+                Vector2.Zero,
+                0f,
+                RlColor.White);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        World.Dispose();
+        graphics.Dispose();
+        CloseWindow();
+        windowOpen = false;
+    }
+}
