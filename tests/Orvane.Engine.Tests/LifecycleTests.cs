@@ -33,6 +33,29 @@ public sealed class LifecycleTests
     }
 
     [Fact]
+    public void An_awake_that_instantiates_a_template_wakes_the_new_tree_and_the_rest_of_the_scene()
+    {
+        using var host = new HeadlessHost();
+        host.World.RethrowCallbackExceptions = true;
+        RegisterTree(host.World);
+        host.World.Scenes.Register(1, "Master", _ =>
+        {
+            new GameObject("manager").AddComponent<TemplateSpawner>();
+            new GameObject("sibling").AddComponent<Probe>();
+        });
+
+        host.World.Scenes.LoadScene(1);
+
+        var spawned = Resources.FindObjectOfType<TemplateSpawner>()!.Spawned!;
+        Assert.Equal("manager", spawned.Transform.Parent!.GameObject.Name);
+        foreach (var name in new[] { "manager", "root", "branch", "leaf", "sibling" })
+        {
+            Assert.Single(Journal.Of($"{name}:Awake"));
+        }
+        Assert.Single(Journal.Of("sibling:OnEnable"));
+    }
+
+    [Fact]
     public void Start_runs_once_in_the_next_update_phase_before_the_first_update()
     {
         using var host = new HeadlessHost();

@@ -183,15 +183,17 @@ public sealed class World : IDisposable
     private void EndConstruct()
     {
         if (--constructionDepth > 0) return;
+        // An Awake may instantiate a template, which wakes its tree in here again: that gets a list of its own.
+        var batch = constructedBatch.Count == 0 ? constructedBatch : new List<Component>(constructed.Count);
         while (constructed.Count > 0)
         {
-            constructedBatch.AddRange(constructed);
+            batch.AddRange(constructed);
             constructed.Clear();
-            foreach (var component in constructedBatch)
+            foreach (var component in batch)
             {
                 if (component is Behaviour b) RefreshLiveness(b);
             }
-            constructedBatch.Clear();
+            batch.Clear();
         }
     }
 
