@@ -40,10 +40,10 @@ public sealed class DesktopHost : IDisposable
         // Find the fonts before the window opens, so a missing file is a plain error.
         string fontPath = options.FontPath ?? FontLocator.Locate(FontLocator.RegularFileName);
         if (!File.Exists(fontPath)) throw new FileNotFoundException($"Font {fontPath} not found.", fontPath);
-        string? symbolsPath = options.SymbolsFontPath ?? FontLocator.TryLocate(FontLocator.SymbolsFileName, Path.GetDirectoryName(fontPath));
+        string? symbolsPath = options.SymbolsFontPath ?? SymbolsBeside(fontPath) ?? FontLocator.TryLocate(FontLocator.SymbolsFileName);
 
         World = new World(worldOptions);
-        Stats = new FrameStats(options.MaxFrames ?? 4096);
+        Stats = new FrameStats(Math.Clamp(options.MaxFrames ?? 4096, 16, 1 << 16));
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
 
@@ -153,6 +153,12 @@ public sealed class DesktopHost : IDisposable
             World.Log.Critical($"Could not write the screenshot {fullPath}.");
             throw new IOException($"Could not write the screenshot {fullPath}.");
         }
+    }
+
+    private static string? SymbolsBeside(string fontPath)
+    {
+        string path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fontPath))!, FontLocator.SymbolsFileName);
+        return File.Exists(path) ? path : null;
     }
 
     private bool ShouldStop() =>
