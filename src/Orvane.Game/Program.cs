@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Engine.Raylib;
 
 namespace Orvane;
 
@@ -39,8 +40,25 @@ internal static class Program
 
     private static int RunInWindow(CommandLine options, string dataDirectory)
     {
-        Console.Error.WriteLine("The window host is not available in this build; run with --headless.");
-        return 1;
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            return 1;
+        }
+        var hostOptions = new DesktopHostOptions
+        {
+            Title = "Orvane",
+            MaxFrames = options.Frames,
+            ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
+        };
+        using var host = new DesktopHost(hostOptions, GameBootstrap.WorldOptions(options, dataDirectory));
+        return Guarded(host.World, () =>
+        {
+            GameBootstrap.Configure(host.World, options);
+            GameBootstrap.Start(host.World);
+            host.Run();
+            Finish(host.World, host.Stats, options);
+        });
     }
 
     private static void Finish(World world, FrameStats stats, CommandLine options)
