@@ -244,6 +244,27 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void A_destroyed_behaviour_runs_no_routines_even_ones_started_late()
+    {
+        using var host = new HeadlessHost();
+        var owner = Hooks.Create("doomed");
+        int steps = 0;
+        IEnumerator Forever() { while (true) { steps++; yield return null; } }
+        // A routine started while the object is torn down, and one from a stale reference afterwards.
+        owner.OnDestroyed = () => owner.StartCoroutine(Forever());
+
+        EngineObject.DestroyImmediate(owner.GameObject);
+        int stepsAfterTeardown = steps;
+        var late = owner.StartCoroutine(Forever());
+        host.Step(5);
+
+        Assert.True(stepsAfterTeardown <= 1);
+        Assert.Equal(stepsAfterTeardown, steps);
+        Assert.True(late.IsDone);
+        Assert.Equal(0, host.World.Routines.RunningCount);
+    }
+
+    [Fact]
     public void An_exception_is_logged_as_critical_and_ends_only_its_routine()
     {
         using var dir = new TempDirectory();

@@ -24,9 +24,9 @@ public sealed class RoutineScheduler
     public Routine Start(Behaviour? owner, IEnumerator body)
     {
         var routine = new Routine(owner, body);
-        if (owner is not null && !owner.GameObject.ActiveInHierarchy)
+        if (owner is not null && (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy))
         {
-            world.Log.Write(LogLevel.Warning, $"Routine not started: {owner.GameObject.Name} is inactive.");
+            world.Log.Write(LogLevel.Warning, $"Routine not started: {owner.GameObject.Name} is {(owner.IsDestroyed ? "destroyed" : "inactive")}.");
             routine.IsDone = true;
             return routine;
         }
@@ -65,6 +65,7 @@ public sealed class RoutineScheduler
         {
             var r = active[i];
             if (r.IsDone || r.wait == RoutineWait.EndOfFrame || r.waitFrame >= frame) continue;
+            if (r.Owner is { IsDestroyed: true }) { Finish(r); continue; } // started while its owner was torn down
             if (IsReady(r, time)) Advance(r);
         }
         Sweep();
@@ -94,6 +95,7 @@ public sealed class RoutineScheduler
 
     private void Advance(Routine r)
     {
+        if (r.Owner is { IsDestroyed: true }) { Finish(r); return; }
         var time = world.Time;
         while (true)
         {
