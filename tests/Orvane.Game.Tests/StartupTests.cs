@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Orvane.Engine;
 using Orvane.Kivo;
@@ -54,21 +53,47 @@ public class StartupTests
         try
         {
             var report = Path.Combine(dir, "r.json");
-            var game = Path.Combine(AppContext.BaseDirectory, "Orvane.Game.dll");
-            var run = Process.Start(new ProcessStartInfo("dotnet", [game, "--headless", "--frames", "600", "--report", report, "--data-dir", dir])
-            {
-                RedirectStandardError = true,
-                RedirectStandardOutput = true,
-            })!;
-            string stderr = run.StandardError.ReadToEnd();
-            run.WaitForExit();
+            var (exitCode, errors) = GameProcess.Run("--headless", "--frames", "600", "--report", report, "--data-dir", dir);
 
-            Assert.True(run.ExitCode == 0, stderr);
+            Assert.True(exitCode == 0, errors);
             using var json = JsonDocument.Parse(File.ReadAllText(report));
             Assert.Equal(600, json.RootElement.GetProperty("frames").GetInt32());
             Assert.Equal(["Startup", "Master", "Gameplay"], json.RootElement.GetProperty("scenesLoaded").EnumerateArray().Select(e => e.GetString()));
             Assert.True(json.RootElement.GetProperty("frameTimeMs").GetProperty("p99").GetDouble() >= 0);
             Assert.True(json.RootElement.GetProperty("allocatedBytesPerFrame").GetProperty("steadyStateMedian").GetInt64() >= 0);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+}
+
+public class WindowRunTests
+{
+    [WindowFact]
+    public void The_window_shows_the_lobby_and_saves_a_screenshot()
+    {
+        var dir = Directory.CreateTempSubdirectory("orvane-window-").FullName;
+        try
+        {
+            var shot = Path.Combine(dir, "s.png");
+            var (exitCode, errors) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", dir);
+
+            Assert.True(exitCode == 0, errors);
+            var image = Raylib_cs.Raylib.LoadImage(shot);
+            try
+            {
+                Assert.Equal((1920, 1080), (image.Width, image.Height));
+                var corner = Raylib_cs.Raylib.GetImageColor(image, 20, 20);
+                var background = Orvane.Scenes.Palette.LobbyBackground;
+                Assert.InRange(corner.R, (int)(background.R * 255) - 2, (int)(background.R * 255) + 2);
+                Assert.InRange(corner.B, (int)(background.B * 255) - 2, (int)(background.B * 255) + 2);
+            }
+            finally
+            {
+                Raylib_cs.Raylib.UnloadImage(image);
+            }
         }
         finally
         {
