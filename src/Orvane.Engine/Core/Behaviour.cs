@@ -43,12 +43,18 @@ public abstract class Behaviour : Component
     protected internal virtual void OnApplicationPause(bool paused) { }
 
     internal void InvokeAwake() { awakeCalled = true; Awake(); }
-    internal void InvokeOnEnable() => OnEnable();
+    internal void InvokeOnEnable() { NoteViewChange(); OnEnable(); }
     internal void InvokeStart() { startCalled = true; Start(); }
     internal void InvokeUpdate() => Update();
     internal void InvokeLateUpdate() => LateUpdate();
-    internal void InvokeOnDisable() => OnDisable();
+    internal void InvokeOnDisable() { NoteViewChange(); OnDisable(); }
     internal void InvokeOnDestroy() => OnDestroy();
+
+    // A camera or canvas coming alive or going changes what the renderer has to find.
+    private void NoteViewChange()
+    {
+        if (this is Camera or Canvas) World.Current.Scenes.HierarchyVersion++;
+    }
 
     /// <summary>Starts a routine; its first step runs before this call returns.</summary>
     public Routine StartCoroutine(IEnumerator routine) => World.Current.Routines.Start(this, routine);

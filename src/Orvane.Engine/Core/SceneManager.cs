@@ -98,20 +98,29 @@ public sealed class SceneManager
         foreach (var root in scene.roots.ToArray()) world.DestroyImmediate(root.GameObject);
         scene.IsLoaded = false;
         loaded.Remove(scene);
+        HierarchyVersion++;
     }
 
     /// <summary>The scene new objects go into: the one being built, else the active one.</summary>
     internal Scene TargetScene => building ?? ActiveScene;
+
+    /// <summary>
+    /// Changes whenever the hierarchy's order changes or a camera or canvas comes alive or goes, so
+    /// the renderer searches the hierarchy for them only then, not every frame.
+    /// </summary>
+    internal int HierarchyVersion { get; set; }
 
     internal void AttachRoot(Transform root, Scene? scene)
     {
         var target = scene ?? TargetScene;
         root.GameObject.ownerScene = target;
         target.roots.Add(root);
+        HierarchyVersion++;
     }
 
     internal void Detach(Transform t)
     {
+        HierarchyVersion++;
         if (t.Parent is not null) return;
         t.GameObject.ownerScene?.roots.Remove(t);
     }
@@ -124,6 +133,7 @@ public sealed class SceneManager
         if (roots is null) return;
         roots.Remove(t);
         roots.Insert(Math.Clamp(index, 0, roots.Count), t);
+        HierarchyVersion++;
     }
 
     internal void DontDestroyOnLoad(EngineObject target)

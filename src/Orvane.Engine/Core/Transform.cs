@@ -143,6 +143,7 @@ public class Transform : Component
         var worldScale = LossyScale;
         bool wasActive = GameObject.ActiveInHierarchy;
 
+        World.Current.Scenes.HierarchyVersion++;
         World.Current.Scenes.Detach(this);
         Parent?.children.Remove(this);
         Parent = newParent;
@@ -170,6 +171,7 @@ public class Transform : Component
         if (Parent is null) { World.Current.Scenes.SetRootIndex(this, index); return; }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
+        World.Current.Scenes.HierarchyVersion++;
         OnSiblingOrderChanged();
     }
 

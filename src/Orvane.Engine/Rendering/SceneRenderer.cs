@@ -6,11 +6,28 @@ public sealed class SceneRenderer
     private readonly List<Camera> cameras = new(4);
     private readonly List<Canvas> canvases = new(16);
 
+    // What the last search found, in hierarchy order. The search walks every object, so it runs
+    // again only when the hierarchy's order or the set of live cameras and canvases has changed.
+    private readonly List<Camera> foundCameras = new(4);
+    private readonly List<Canvas> foundCanvases = new(16);
+    private SceneManager? searchedScenes;
+    private int searchedVersion;
+
     public void Render(World world, IGraphics target)
     {
+        var scenes = world.Scenes;
+        if (scenes != searchedScenes || scenes.HierarchyVersion != searchedVersion)
+        {
+            foundCameras.Clear();
+            foundCanvases.Clear();
+            Collect(world);
+            searchedScenes = scenes;
+            searchedVersion = scenes.HierarchyVersion;
+        }
         cameras.Clear();
+        cameras.AddRange(foundCameras);
         canvases.Clear();
-        Collect(world);
+        canvases.AddRange(foundCanvases);
         cameras.Sort(static (a, b) => a.Depth.CompareTo(b.Depth));
         canvases.Sort(static (a, b) => a.SortingOrder.CompareTo(b.SortingOrder));
 
@@ -44,8 +61,8 @@ public sealed class SceneRenderer
         for (int k = 0; k < components.Count; k++)
         {
             var c = components[k];
-            if (c is Camera { IsActiveAndEnabled: true } camera) cameras.Add(camera);
-            else if (c is Canvas { IsActiveAndEnabled: true } canvas) canvases.Add(canvas);
+            if (c is Camera { IsActiveAndEnabled: true } camera) foundCameras.Add(camera);
+            else if (c is Canvas { IsActiveAndEnabled: true } canvas) foundCanvases.Add(canvas);
         }
         for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
