@@ -21,9 +21,3 @@ public sealed class Scene
 
     public override string ToString() => $"{Name} (#{BuildIndex})";
 }
-
-public enum LoadSceneMode
-{
-    Single,
-    Additive,
-}

@@ -64,6 +64,3 @@ public sealed class FrameStats
     private static double Percentile(double[] sorted, double p) =>
         sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
 }
-
-/// <summary>Frame-time figures in milliseconds and allocation figures in bytes per frame.</summary>
-public sealed record FrameSummary(int Frames, double MeanMs, double MedianMs, double P99Ms, double MaxMs, double MeanBytes, long MedianBytes);

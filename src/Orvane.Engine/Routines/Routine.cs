@@ -22,14 +22,3 @@ public sealed class Routine : IYieldOperation
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsDone { get; internal set; }
 }
-
-internal enum RoutineWait
-{
-    NextFrame,
-    GameSeconds,
-    RealSeconds,
-    EndOfFrame,
-    Until,
-    While,
-    Operation,
-}

@@ -7,10 +7,3 @@ internal readonly record struct StoredValue(StoredKind Kind, long Integer, doubl
     public static StoredValue Of(float value) => new(StoredKind.Float, 0, value, null);
     public static StoredValue Of(string value) => new(StoredKind.String, 0, 0, value);
 }
-
-internal enum StoredKind
-{
-    Int = 0,
-    Float = 1,
-    String = 2,
-}

@@ -14,10 +14,3 @@ public enum Ease
     InElastic, OutElastic, InOutElastic,
     InBounce, OutBounce, InOutBounce,
 }
-
-public enum LoopType
-{
-    Restart,
-    Yoyo,
-    Incremental,
-}

@@ -1,0 +1,12 @@
+namespace Orvane.Engine;
+
+internal enum RoutineWait
+{
+    NextFrame,
+    GameSeconds,
+    RealSeconds,
+    EndOfFrame,
+    Until,
+    While,
+    Operation,
+}

@@ -1,0 +1,8 @@
+namespace Orvane.Engine;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+    Incremental,
+}
