@@ -72,13 +72,14 @@ public class Transform : Component
     {
         get
         {
-            if (worldDirty)
-            {
-                var local = LocalMatrix();
-                worldMatrix = Parent is null ? local : local * Parent.LocalToWorldMatrix;
-                worldDirty = false;
-            }
-            return worldMatrix;
+            if (!worldDirty) return worldMatrix;
+            // Returning the computed value, not the field just written, keeps it in registers:
+            // reading a matrix back piecewise right after storing it stalls the store buffer.
+            var local = LocalMatrix();
+            var world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            worldMatrix = world;
+            worldDirty = false;
+            return world;
         }
     }
 
