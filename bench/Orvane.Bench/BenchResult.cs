@@ -1,15 +1,15 @@
 namespace Orvane.Bench;
 
-/// <summary>One workload's figures over its measured frames.</summary>
+/// <summary>One workload's figures over its measured frames, with its targets and, where known, another framework's figure.</summary>
 internal sealed record BenchResult(
     string Name,
     string Load,
-    int Frames,
     int MeasuredFrames,
     double Seconds,
     long AllocatedBytes,
     double TargetFps,
-    string Reference)
+    double? ReferenceLowFps = null,
+    double? ReferenceHighFps = null)
 {
     public double FramesPerSecond => MeasuredFrames / Seconds;
 

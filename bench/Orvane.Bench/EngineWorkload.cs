@@ -75,11 +75,9 @@ internal static class EngineWorkload
         return new BenchResult(
             "engine",
             $"{Behaviours} updates, {routines} routines, {tweens} tweens",
-            frames,
             frames - warmupFrames,
             seconds,
             bytes,
-            TargetFps: 10_000,
-            Reference: "");
+            TargetFps: 10_000);
     }
 }

@@ -46,11 +46,12 @@ internal static class ImagesWorkload
         return new BenchResult(
             "images",
             $"{Images} spinning images drawn",
-            frames,
             frames - warmupFrames,
             seconds,
             bytes,
             TargetFps: 5_000,
-            Reference: "886-998 fps, 0 B/frame (comparable framework, headless)");
+            // A comparable framework's headless host on a machine of this size, 0 B per frame.
+            ReferenceLowFps: 886,
+            ReferenceHighFps: 998);
     }
 }

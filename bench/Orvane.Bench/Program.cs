@@ -27,12 +27,14 @@ var results = new List<BenchResult>();
 if (which is "engine" or "all") results.Add(EngineWorkload.Run(Frames, WarmupFrames));
 if (which is "images" or "all") results.Add(ImagesWorkload.Run(Frames, WarmupFrames));
 
-Console.WriteLine($"{"workload",-8} {"fps",10} {"B/frame",9} {"target",18}  {"",4} {"B total",8}  load / reference");
+Console.WriteLine($"{"workload",-8} {"fps",8} {"B/frame",8} {"target",-18} {"",4} {"reference (other framework)",-28} load");
 foreach (var r in results)
 {
     string target = string.Create(culture, $">={r.TargetFps:N0} fps, 0 B");
     string verdict = r.MeetsTargets ? "ok" : "MISS";
-    Console.WriteLine(string.Create(culture, $"{r.Name,-8} {r.FramesPerSecond,10:N0} {r.BytesPerFrame,9:N1} {target,18}  {verdict,-4} {r.AllocatedBytes,8:N0}  {r.Load}"));
-    if (r.Reference.Length > 0) Console.WriteLine($"{"",-8} {"",10} {"",9} {"",18}  {"",-4} {"",8}  reference: {r.Reference}");
+    string reference = r.ReferenceLowFps is { } low && r.ReferenceHighFps is { } high
+        ? string.Create(culture, $"{low:N0}-{high:N0} fps (x{r.FramesPerSecond / high:N1}-{r.FramesPerSecond / low:N1})")
+        : "-";
+    Console.WriteLine(string.Create(culture, $"{r.Name,-8} {r.FramesPerSecond,8:N0} {r.BytesPerFrame,8:N1} {target,-18} {verdict,-4} {reference,-28} {r.Load}"));
 }
 return 0;
