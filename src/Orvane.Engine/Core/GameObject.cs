@@ -8,10 +8,15 @@ public sealed class GameObject : EngineObject
 
     internal Scene? ownerScene;
 
-    public GameObject(string name = "GameObject")
+    public GameObject(string name = "GameObject") : this(name, isScreenElement: false)
     {
-        this.Name = name;
-        Transform = new Transform(this);
+    }
+
+    /// <summary>An object whose transform is a screen rectangle (<see cref="RectTransform"/>) when <paramref name="isScreenElement"/>.</summary>
+    public GameObject(string name, bool isScreenElement)
+    {
+        Name = name;
+        Transform = isScreenElement ? new RectTransform(this) : new Transform(this);
         World.Current.Adopt(this);
     }
 

@@ -46,8 +46,14 @@ public class Transform : Component
     public Vector3 LocalPosition
     {
         get => localPositionValue;
-        set { localPositionValue = value; MarkDirty(); }
+        set { localPositionValue = value; MarkDirty(); OnLocalPositionAssigned(); }
     }
+
+    /// <summary>Raised after <see cref="LocalPosition"/> was assigned (screen rectangles keep their anchored position in step).</summary>
+    protected virtual void OnLocalPositionAssigned() { }
+
+    /// <summary>Raised after the transform moved to another parent.</summary>
+    protected virtual void OnParentChanged() { }
 
     public Quaternion LocalRotation
     {
@@ -159,6 +165,7 @@ public class Transform : Component
             LocalScale = new Vector3(Ratio(worldScale.X, parentScale.X), Ratio(worldScale.Y, parentScale.Y), Ratio(worldScale.Z, parentScale.Z));
         }
         MarkDirty();
+        OnParentChanged();
 
         if (wasActive != GameObject.ActiveInHierarchy) World.Current.OnHierarchyActiveChanged(GameObject);
     }
