@@ -42,6 +42,8 @@ public sealed class World : IDisposable
         Templates = new TemplateRegistry();
         Services = new PlatformServices();
         Store = options.Store ?? new MemoryKeyValueStore();
+        // Silent until a host with a sound device replaces the output.
+        Audio = new AudioMixer(Log) { Output = new SilentAudioOutput() };
     }
 
     public static World Current => current ?? throw new InvalidOperationException("No world runs on this thread; create a host first.");
@@ -59,6 +61,9 @@ public sealed class World : IDisposable
     public TemplateRegistry Templates { get; }
     public PlatformServices Services { get; }
     public IKeyValueStore Store { get; set; }
+
+    /// <summary>Mixes this world's audio sources; its output is the sound device or the silent stand-in.</summary>
+    public AudioMixer Audio { get; }
 
     /// <summary>Hook of the host: delivers this frame's input events (first phase of a frame).</summary>
     public Action? InputPhase { get; set; }
@@ -93,6 +98,7 @@ public sealed class World : IDisposable
         DrawPhase?.Invoke();
         Routines.ResumeEndOfFrameWaits();
         RunDeferredDestroys();
+        Audio.EndFrame(realDeltaSeconds);
     }
 
     /// <summary>Tells every live behaviour that the application went to the background or came back.</summary>
@@ -429,6 +435,7 @@ public sealed class World : IDisposable
             foreach (var root in scene.Roots.ToArray()) DestroyImmediate(root.GameObject);
         }
         foreach (var root in Scenes.DontDestroy.Roots.ToArray()) DestroyImmediate(root.GameObject);
+        Audio.Dispose();
         Services.Dispose();
         Store.Dispose();
         Log.Dispose();
