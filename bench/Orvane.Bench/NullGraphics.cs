@@ -22,7 +22,23 @@ internal sealed class NullGraphics : IGraphics
         Checksum += transform.M11 + transform.M21 + transform.M31 + local.Width * color.A;
     }
 
-    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Engine.Color color) => Draws++;
+    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Engine.Color color, bool bold = false) => Draws++;
+
+    public ITextMeasurer Measurer { get; } = new ApproximateTextMeasurer();
+
+    public void FillRoundedRect(in Matrix3x2 transform, RectangleF local, float radius, Engine.Color color) => FillRect(transform, local, color);
+
+    public void FillEllipse(in Matrix3x2 transform, RectangleF local, Engine.Color color) => FillRect(transform, local, color);
+
+    public void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Engine.Color color) => Draws++;
+
+    public void DrawSprite(in Matrix3x2 transform, Sprite sprite, RectangleF local, RectangleF uv, Engine.Color tint) => FillRect(transform, local, tint);
+
+    public void DrawSpriteFan(in Matrix3x2 transform, Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Engine.Color tint) => Draws++;
+
+    public void PushClip(in Matrix3x2 transform, RectangleF local) { }
+
+    public void PopClip() { }
 
     public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 }

@@ -19,7 +19,7 @@ internal static unsafe class FontLoader
         int count = Codepoints.Length;
         GlyphInfo* glyphs = LoadGlyphs(mainPath, symbolsPath, baseSize);
         Rectangle* recs = null;
-        Image atlas = GenImageFontAtlas(glyphs, &recs, count, baseSize, GlyphPadding, 0);
+        Raylib_cs.Image atlas = GenImageFontAtlas(glyphs, &recs, count, baseSize, GlyphPadding, 0);
         var font = new Font
         {
             BaseSize = baseSize,

@@ -11,7 +11,7 @@ namespace Orvane.Engine.Raylib;
 /// Draws the scene into a 1920×1080 render texture, one texel per canvas unit. Needs an open
 /// window (textures live on the GPU); draw between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
 /// </summary>
-public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
+public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposable
 {
     public const int Width = 1920;
     public const int Height = 1080;
@@ -22,7 +22,12 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     // Canvas units (centre origin, y up) to texels (top-left origin, y down).
     private static readonly Matrix3x2 CanvasToTexels = new(1f, 0f, 0f, -1f, Width / 2f, Height / 2f);
 
+    private const float LineFactor = 1.2f;
+
     private readonly RenderTexture2D target;
+    private readonly RaylibShapes shapes = new();
+    private readonly RaylibTextureCache textures = new();
+    private readonly RaylibClipStack clips = new();
     private readonly Font font;
     private byte[] utf8 = new byte[256];
     private bool disposed;
@@ -38,6 +43,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     }
 
     public Vector2 CanvasSize => new(Width, Height);
+
+    public ITextMeasurer Measurer => this;
 
     /// <summary>The texture the frame is drawn into (upside down, as render textures are).</summary>
     public RenderTexture2D Target => target;
@@ -87,7 +94,7 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         Rlgl.SetTexture(0);
     }
 
-    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color)
+    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false)
     {
         if (text.Length == 0 || fontSize <= 0f) return;
         // Text is laid out x right, y down from its top-left corner; this maps that onto texels
@@ -109,8 +116,47 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
         fixed (byte* p = utf8) return MeasureTextEx(font, (sbyte*)p, fontSize, 0f);
     }
 
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
+    {
+        if (text.IsEmpty) return 0f;
+        EncodeUtf8(text);
+        fixed (byte* p = utf8) return MeasureTextEx(font, (sbyte*)p, fontSize, 0f).X;
+    }
+
+    public float LineHeight(float fontSize) => fontSize * LineFactor;
+
+    public void FillRoundedRect(in Matrix3x2 transform, RectangleF local, float radius, Color color) =>
+        shapes.RoundedRect(transform * CanvasToTexels, local, radius, ToRaylib(color));
+
+    public void FillEllipse(in Matrix3x2 transform, RectangleF local, Color color) =>
+        shapes.Ellipse(transform * CanvasToTexels, local, ToRaylib(color));
+
+    public void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color) =>
+        shapes.Fan(transform * CanvasToTexels, points, default, ToRaylib(color), Rlgl.GetTextureIdDefault());
+
+    public void DrawSprite(in Matrix3x2 transform, Sprite sprite, RectangleF local, RectangleF uv, Color tint)
+    {
+        float x0 = local.X, y0 = local.Y, x1 = local.X + local.Width, y1 = local.Y + local.Height;
+        // Corners counter-clockwise from the top-left, with v running down the picture.
+        Span<Vector2> points = [new(x0, y1), new(x0, y0), new(x1, y0), new(x1, y1)];
+        Span<Vector2> uvs = [new(uv.X, uv.Y), new(uv.X, uv.Y + uv.Height), new(uv.X + uv.Width, uv.Y + uv.Height), new(uv.X + uv.Width, uv.Y)];
+        DrawSpriteFan(transform, sprite, points, uvs, tint);
+    }
+
+    public void DrawSpriteFan(in Matrix3x2 transform, Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
+    {
+        var texture = textures.Get(sprite.Texture);
+        Span<Vector2> texcoords = stackalloc Vector2[uvs.Length];
+        for (int i = 0; i < uvs.Length; i++) texcoords[i] = sprite.Uv(uvs[i].X, uvs[i].Y);
+        shapes.Fan(transform * CanvasToTexels, points, texcoords, ToRaylib(tint), texture.Id);
+    }
+
+    public void PushClip(in Matrix3x2 transform, RectangleF local) => clips.Push(transform * CanvasToTexels, local);
+
+    public void PopClip() => clips.Pop();
+
     /// <summary>The last frame as an upright image (the caller unloads it).</summary>
-    public Image CaptureFrame()
+    public Raylib_cs.Image CaptureFrame()
     {
         var image = LoadImageFromTexture(target.Texture);
         ImageFlipVertical(ref image);
@@ -121,12 +167,13 @@ public sealed unsafe class RaylibGraphics : IGraphics, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        textures.Dispose();
         UnloadRenderTexture(target);
         UnloadFont(font);
     }
 
     // Raylib wants NUL-terminated UTF-8; one growing buffer keeps drawing free of allocations.
-    private void EncodeUtf8(string text)
+    private void EncodeUtf8(ReadOnlySpan<char> text)
     {
         int needed = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (needed > utf8.Length) utf8 = new byte[Math.Max(needed, utf8.Length * 2)];

@@ -123,10 +123,10 @@ public class DesktopHostTests
         label.Color = Color.White;
     }
 
-    private static Raylib_cs.Color PixelAt(Image image, Vector2 canvas) =>
+    private static Raylib_cs.Color PixelAt(Raylib_cs.Image image, Vector2 canvas) =>
         GetImageColor(image, (int)MathF.Round(canvas.X + 960), (int)MathF.Round(540 - canvas.Y));
 
-    private static void AssertColour(Color expected, Image image, Vector2 canvas)
+    private static void AssertColour(Color expected, Raylib_cs.Image image, Vector2 canvas)
     {
         var actual = PixelAt(image, canvas);
         byte[] want = [(byte)MathF.Round(expected.R * 255), (byte)MathF.Round(expected.G * 255), (byte)MathF.Round(expected.B * 255)];
@@ -135,7 +135,7 @@ public class DesktopHostTests
     }
 
     // Canvas-unit bounds of the white (text) pixels within a square around a point.
-    private static (Vector2 Min, Vector2 Max) InkBounds(Image image, Vector2 around, float half)
+    private static (Vector2 Min, Vector2 Max) InkBounds(Raylib_cs.Image image, Vector2 around, float half)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);

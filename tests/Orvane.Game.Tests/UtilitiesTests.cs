@@ -168,11 +168,11 @@ public class UtilitiesTests : IDisposable
     {
         var go = new GameObject("Fps");
         var counter = go.AddComponent<FpsCounter>();
-        counter.fpsCounter = go.AddComponent<Label>();
+        counter.fpsCounter = go.AddComponent<Text>();
 
         host.Step(40);
 
         Assert.Equal(60f, counter.m_lastFramerate, 0);
-        Assert.Equal("60", counter.fpsCounter.Text);
+        Assert.Equal("60", counter.fpsCounter.Content);
     }
 }

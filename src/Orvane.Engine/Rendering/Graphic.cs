@@ -1,11 +1,23 @@
+using System.Drawing;
 using System.Numerics;
 
 namespace Orvane.Engine;
 
-/// <summary>Something a canvas draws: a coloured element placed by its transform in canvas units.</summary>
+/// <summary>
+/// Something a canvas draws: a coloured element filling its screen rectangle (or, on a plain
+/// transform, placed at its origin). With <see cref="RaycastTarget"/> it also catches the pointer.
+/// </summary>
 public abstract class Graphic : Behaviour
 {
     public Color Color { get; set; } = Color.White;
+
+    /// <summary>Whether presses on this element stop here (and reach its handlers) instead of passing through.</summary>
+    public bool RaycastTarget { get; set; } = true;
+
+    public RectTransform? RectTransform => Transform as RectTransform;
+
+    /// <summary>The rectangle drawn, in local units.</summary>
+    public RectangleF LocalRect => RectTransform?.Rect ?? RectangleF.Empty;
 
     /// <summary>The transform's placement on the canvas as a 2D affine map.</summary>
     protected Matrix3x2 CanvasTransform

@@ -5,22 +5,43 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// What a backend draws with. Coordinates are canvas units of the 1920×1080 reference canvas:
-/// origin at its centre, x to the right, y up. <paramref name="transform"/> maps an element's
-/// local units onto the canvas.
+/// origin at its centre, x to the right, y up. A <c>transform</c> maps an element's local units
+/// onto the canvas; local rectangles are (x, y) = lower-left corner, then width and height.
 /// </summary>
 public interface IGraphics
 {
     /// <summary>Size of the reference canvas in canvas units.</summary>
     Vector2 CanvasSize { get; }
 
+    /// <summary>The font metrics the text is drawn with.</summary>
+    ITextMeasurer Measurer { get; }
+
     /// <summary>Paints the whole canvas.</summary>
     void Clear(Color color);
 
     void FillRect(in Matrix3x2 transform, RectangleF local, Color color);
 
-    /// <summary>Draws a line of text whose left baseline-box corner (top-left in screen terms) is at <paramref name="localTopLeft"/>.</summary>
-    void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color);
+    void FillRoundedRect(in Matrix3x2 transform, RectangleF local, float radius, Color color);
+
+    void FillEllipse(in Matrix3x2 transform, RectangleF local, Color color);
+
+    /// <summary>Triangles from <paramref name="points"/>[0] to each following pair (a fan: pies, stars, arrows).</summary>
+    void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color);
+
+    /// <summary>Draws <paramref name="uv"/> (0..1 of the sprite's region, v down) into <paramref name="local"/>, tinted.</summary>
+    void DrawSprite(in Matrix3x2 transform, Sprite sprite, RectangleF local, RectangleF uv, Color tint);
+
+    /// <summary>A fan like <see cref="FillTriangleFan"/>, textured: <paramref name="uvs"/> (0..1 of the region) per point.</summary>
+    void DrawSpriteFan(in Matrix3x2 transform, Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
+
+    /// <summary>Draws a line of text whose top-left corner is at <paramref name="localTopLeft"/>.</summary>
+    void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false);
 
     /// <summary>Width and height of a line of text at <paramref name="fontSize"/>, in canvas units.</summary>
     Vector2 MeasureText(string text, float fontSize);
+
+    /// <summary>Limits drawing to the canvas-aligned bounds of a transformed rectangle (nested clips intersect).</summary>
+    void PushClip(in Matrix3x2 transform, RectangleF local);
+
+    void PopClip();
 }

@@ -12,7 +12,7 @@ internal static class GameplayScene
         var camera = SceneObjects.Camera("GameplayCamera", Palette.StageBackground, depth: 10);
         var canvas = SceneObjects.Canvas("GameplayCanvas", camera, sortingOrder: 10);
         canvas.Transform.SetParent(camera.Transform, false);
-        SceneObjects.Label(canvas.Transform, "Stage", "STAGE", 96, Palette.Accent, new Vector2(0, 0));
+        SceneObjects.Text(canvas.Transform, "Stage", "STAGE", 96, Palette.Accent, Vector2.Zero, bold: true);
         camera.GameObject.SetActive(false);
 
         var gameplay = new GameObject("GameplayManager").AddComponent<GameplayManager>();

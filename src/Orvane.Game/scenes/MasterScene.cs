@@ -18,14 +18,14 @@ internal static class MasterScene
         lobbyCamera.GameObject.AddComponent<CameraController>().camera = lobbyCamera;
 
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
-        SceneObjects.Label(lobbyCanvas.Transform, "Title", "ORVANE", 220, Palette.Title, new Vector2(0, 120));
-        SceneObjects.Label(lobbyCanvas.Transform, "Subtitle", "RHYTHM BATTLE", 64, Palette.Accent, new Vector2(0, -40));
+        SceneObjects.Text(lobbyCanvas.Transform, "Title", "ORVANE", 220, Palette.Title, new Vector2(0, 120), bold: true);
+        SceneObjects.Text(lobbyCanvas.Transform, "Subtitle", "RHYTHM BATTLE", 64, Palette.Accent, new Vector2(0, -40));
 
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
         new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
 
         var ui = new GameObject("UIController").AddComponent<UIController>();
-        ui.uiSongManger = SceneObjects.Child(lobbyCanvas.Transform, "UISongsManager").AddComponent<UISongsManager>();
+        ui.uiSongManger = SceneObjects.Fill(lobbyCanvas.Transform, "UISongsManager").GameObject.AddComponent<UISongsManager>();
         ui.disableWhenPlayGame = [lobbyCanvas.GameObject];
         ui.uiFading = BuildLoadingCover();
 
@@ -43,8 +43,8 @@ internal static class MasterScene
         var canvas = SceneObjects.Canvas("UIFading", overlayCamera, CoverSortingOrder);
         var fading = canvas.GameObject.AddComponent<UIFading>();
         fading.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
-        SceneObjects.Panel(canvas.Transform, "Cover", new Vector2(1920, 1080), Palette.Cover);
-        SceneObjects.Label(canvas.Transform, "Loading", "LOADING", 72, Palette.TextSoft, new Vector2(0, -380));
+        SceneObjects.Backdrop(canvas.Transform, "Cover", Palette.Cover);
+        SceneObjects.Text(canvas.Transform, "Loading", "LOADING", 72, Palette.TextSoft, new Vector2(0, -380));
         canvas.GameObject.SetActive(false);
         return fading;
     }

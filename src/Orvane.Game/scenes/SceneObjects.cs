@@ -3,14 +3,35 @@ using Orvane.Engine;
 
 namespace Orvane.Scenes;
 
-/// <summary>Small builders the scene code shares: objects under a parent, cameras, canvases, labels.</summary>
+/// <summary>Small builders the scene code shares: cameras, canvases, screen elements, images and texts.</summary>
 internal static class SceneObjects
 {
+    public static readonly Vector2 CanvasSize = new(1920f, 1080f);
+
     public static GameObject Child(Transform? parent, string name)
     {
         var go = new GameObject(name);
         if (parent is not null) go.Transform.SetParent(parent, false);
         return go;
+    }
+
+    /// <summary>A screen element under <paramref name="parent"/>, anchored at its centre.</summary>
+    public static RectTransform Element(Transform parent, string name, Vector2 size, Vector2 position = default)
+    {
+        var go = new GameObject(name, isScreenElement: true);
+        var rect = (RectTransform)go.Transform;
+        rect.SetParent(parent, false);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        return rect;
+    }
+
+    /// <summary>A screen element that fills its parent.</summary>
+    public static RectTransform Fill(Transform parent, string name, float inset = 0f)
+    {
+        var rect = Element(parent, name, Vector2.Zero);
+        rect.Stretch(inset);
+        return rect;
     }
 
     public static Camera Camera(string name, Color background, float depth)
@@ -22,30 +43,42 @@ internal static class SceneObjects
         return camera;
     }
 
+    /// <summary>A 1920×1080 canvas drawn by <paramref name="camera"/>.</summary>
     public static Canvas Canvas(string name, Camera camera, int sortingOrder, Transform? parent = null)
     {
-        var canvas = Child(parent, name).AddComponent<Canvas>();
+        var go = new GameObject(name, isScreenElement: true);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        ((RectTransform)go.Transform).SizeDelta = CanvasSize;
+        var canvas = go.AddComponent<Canvas>();
         canvas.WorldCamera = camera;
         canvas.SortingOrder = sortingOrder;
         return canvas;
     }
 
-    public static Label Label(Transform parent, string name, string text, float size, Color color, Vector2 position)
+    public static Text Text(Transform parent, string name, string content, float size, Color color, Vector2 position, Vector2? box = null, bool bold = false)
     {
-        var label = Child(parent, name).AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = size;
-        label.Color = color;
-        label.Transform.LocalPosition = new Vector3(position, 0);
-        return label;
+        var text = Element(parent, name, box ?? new Vector2(1600f, size * 1.4f), position).GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = size;
+        text.Color = color;
+        text.Bold = bold;
+        text.RaycastTarget = false;
+        return text;
     }
 
-    public static Panel Panel(Transform parent, string name, Vector2 size, Color color, Vector2 position = default)
+    public static Image Image(Transform parent, string name, Vector2 size, Color color, Vector2 position = default, ImageShape shape = ImageShape.Rectangle)
     {
-        var panel = Child(parent, name).AddComponent<Panel>();
-        panel.Size = size;
-        panel.Color = color;
-        panel.Transform.LocalPosition = new Vector3(position, 0);
-        return panel;
+        var image = Element(parent, name, size, position).GameObject.AddComponent<Image>();
+        image.Color = color;
+        image.Shape = shape;
+        return image;
+    }
+
+    /// <summary>An image that fills its parent (backgrounds, covers).</summary>
+    public static Image Backdrop(Transform parent, string name, Color color)
+    {
+        var image = Fill(parent, name).GameObject.AddComponent<Image>();
+        image.Color = color;
+        return image;
     }
 }

@@ -6,7 +6,7 @@ namespace Orvane.Utils;
 /// <summary>Shows the frame rate, measured over half-second windows.</summary>
 public sealed class FpsCounter : Behaviour
 {
-    public Label? fpsCounter;
+    public Text? fpsCounter;
     public int m_frameCounter;
     public float m_timeCounter;
     public float m_lastFramerate;
@@ -31,7 +31,7 @@ public sealed class FpsCounter : Behaviour
         if (fpsCounter is not null && m_lastFramerate != shownFramerate)
         {
             shownFramerate = m_lastFramerate;
-            fpsCounter.Text = m_lastFramerate.ToString("0", CultureInfo.InvariantCulture);
+            fpsCounter.Content = m_lastFramerate.ToString("0", CultureInfo.InvariantCulture);
         }
     }
 }

@@ -1,0 +1,7 @@
+namespace Orvane.Engine;
+
+public enum ImageType
+{
+    Simple,
+    Filled,
+}

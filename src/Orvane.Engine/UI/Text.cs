@@ -1,0 +1,91 @@
+using System.Numerics;
+
+namespace Orvane.Engine;
+
+/// <summary>
+/// Text in its rectangle: a size (or, with <see cref="AutoSize"/>, the largest size up to
+/// <see cref="MaxSize"/> that fits), alignment, colour, weight and line breaks. The layout is
+/// worked out again only when the text, the sizes or the rectangle change.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private static readonly ApproximateTextMeasurer Fallback = new();
+
+    private readonly List<string> lines = new(2);
+    private readonly List<string> scratch = new(2);
+    private string content = "";
+    private float fontSize = 36f;
+    private bool autoSize;
+    private float minSize = 1f;
+    private float maxSize = 72f;
+    private bool bold;
+    private bool wrap = true;
+    private float lineSpacing = 1f;
+    private bool dirty = true;
+    private Vector2 laidOutSize;
+    private ITextMeasurer? laidOutWith;
+    private float resolvedSize;
+
+    public string Content { get => content; set { if (content != value) { content = value ?? ""; dirty = true; } } }
+    public float FontSize { get => fontSize; set { fontSize = value; dirty = true; } }
+    public bool AutoSize { get => autoSize; set { autoSize = value; dirty = true; } }
+    public float MinSize { get => minSize; set { minSize = value; dirty = true; } }
+    public float MaxSize { get => maxSize; set { maxSize = value; dirty = true; } }
+    public bool Bold { get => bold; set { bold = value; dirty = true; } }
+    public bool Wrap { get => wrap; set { wrap = value; dirty = true; } }
+    public float LineSpacing { get => lineSpacing; set { lineSpacing = value; dirty = true; } }
+    public TextAnchor Alignment { get; set; } = TextAnchor.MiddleCenter;
+
+    /// <summary>The size the text is drawn at (the fitted one with automatic size).</summary>
+    public float ResolvedFontSize { get { Layout(Measurer); return resolvedSize; } }
+
+    public IReadOnlyList<string> Lines { get { Layout(Measurer); return lines; } }
+
+    private static ITextMeasurer Measurer => World.Current.Services.Get<ITextMeasurer>() ?? Fallback;
+
+    private void Layout(ITextMeasurer measurer)
+    {
+        var size = RectTransform?.Size ?? new Vector2(float.PositiveInfinity);
+        if (!dirty && size == laidOutSize && measurer == laidOutWith) return;
+        dirty = false;
+        laidOutSize = size;
+        laidOutWith = measurer;
+        float width = float.IsFinite(size.X) ? size.X : 0f;
+        resolvedSize = autoSize && RectTransform is not null
+            ? TextLayout.FitSize(content, size.X, size.Y, minSize, maxSize, bold, wrap, lineSpacing, measurer, scratch)
+            : fontSize;
+        TextLayout.BreakLines(content, width, resolvedSize, bold, wrap && width > 0f, measurer, lines);
+    }
+
+    public override void Draw(IGraphics graphics, float alpha)
+    {
+        var tint = Color.WithAlpha(Color.A * alpha);
+        if (content.Length == 0 || tint.A <= 0f) return;
+        var measurer = graphics.Measurer;
+        Layout(measurer);
+        var rect = LocalRect;
+        float lineHeight = measurer.LineHeight(resolvedSize) * lineSpacing;
+        float block = TextLayout.BlockHeight(lines.Count, resolvedSize, lineSpacing, measurer);
+        int row = (int)Alignment / 3, column = (int)Alignment % 3;
+        float top = row switch
+        {
+            0 => rect.Y + rect.Height,
+            1 => rect.Y + (rect.Height + block) / 2f,
+            _ => rect.Y + block,
+        };
+        var transform = CanvasTransform;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            var line = lines[i];
+            if (line.Length == 0) continue;
+            float width = measurer.MeasureWidth(line, resolvedSize, bold);
+            float x = column switch
+            {
+                0 => rect.X,
+                1 => rect.X + (rect.Width - width) / 2f,
+                _ => rect.X + rect.Width - width,
+            };
+            graphics.DrawText(transform, line, new Vector2(x, top - i * lineHeight), resolvedSize, tint, bold);
+        }
+    }
+}
