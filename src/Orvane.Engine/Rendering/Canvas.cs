@@ -7,6 +7,7 @@ namespace Orvane.Engine;
 /// </summary>
 public class Canvas : Behaviour
 {
+    /// <summary>The camera that draws this canvas; none makes it an overlay drawn above every camera.</summary>
     public Camera? WorldCamera { get; set; }
 
     public int SortingOrder { get; set; }

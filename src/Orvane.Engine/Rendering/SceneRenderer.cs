@@ -39,6 +39,11 @@ public sealed class SceneRenderer
                 if (canvas.WorldCamera == camera) DrawCanvas(canvas, target);
             }
         }
+        // Overlay canvases (no camera) draw over everything, whatever camera is on.
+        foreach (var canvas in canvases)
+        {
+            if (canvas.WorldCamera is null) DrawCanvas(canvas, target);
+        }
     }
 
     private void Collect(World world)
