@@ -38,6 +38,8 @@ internal static class OggDecoder
                 filled += read;
             }
             if (filled == 0 && expected > 0) throw new AudioDecodeException(name, "the stream holds no audio");
+            // The last page's position is where the audio ends; NVorbis sometimes hands out the padding of the final block too.
+            if (expected > 0 && filled > expected * channels) filled = (int)(expected * channels);
             for (int i = 0; i < filled; i++)
             {
                 if (!float.IsFinite(buffer[i])) buffer[i] = 0f;

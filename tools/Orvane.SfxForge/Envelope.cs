@@ -1,0 +1,23 @@
+namespace Orvane.SfxForge;
+
+/// <summary>Amplitude shapes over time in seconds.</summary>
+internal static class Envelope
+{
+    /// <summary>A linear rise then an exponential fall: plucks, hits, bells.</summary>
+    public static double Percussive(double t, double attack, double decay)
+    {
+        if (t < 0) return 0;
+        if (t < attack) return t / attack;
+        return Math.Exp(-(t - attack) / decay);
+    }
+
+    /// <summary>Attack, decay to a sustain level, then release once the note of <paramref name="length"/> ends.</summary>
+    public static double Adsr(double t, double attack, double decay, double sustain, double release, double length)
+    {
+        if (t < 0) return 0;
+        double held = t < attack ? t / attack : sustain + (1 - sustain) * Math.Exp(-(t - attack) / decay);
+        if (t <= length) return held;
+        double atEnd = length < attack ? length / attack : sustain + (1 - sustain) * Math.Exp(-(length - attack) / decay);
+        return atEnd * Math.Exp(-(t - length) / release);
+    }
+}

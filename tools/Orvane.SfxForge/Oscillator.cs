@@ -1,0 +1,61 @@
+namespace Orvane.SfxForge;
+
+/// <summary>
+/// A phase accumulator with band-limited saw and square (PolyBLEP corrections), so bright tones
+/// do not alias into whistles.
+/// </summary>
+internal struct Oscillator
+{
+    private double phase;
+
+    public Oscillator(double startPhase) => phase = startPhase - Math.Floor(startPhase);
+
+    /// <summary>Advances by one sample at <paramref name="hz"/>; returns the phase before the step.</summary>
+    private double Step(double hz, out double dt)
+    {
+        dt = hz / StereoBuffer.SampleRate;
+        double p = phase;
+        phase += dt;
+        phase -= Math.Floor(phase);
+        return p;
+    }
+
+    public double Sine(double hz) => Math.Sin(2 * Math.PI * Step(hz, out _));
+
+    public double Saw(double hz)
+    {
+        double p = Step(hz, out double dt);
+        return 2 * p - 1 - Blep(p, dt);
+    }
+
+    public double Square(double hz)
+    {
+        double p = Step(hz, out double dt);
+        double value = p < 0.5 ? 1 : -1;
+        double shifted = p + 0.5;
+        return value + Blep(p, dt) - Blep(shifted - Math.Floor(shifted), dt);
+    }
+
+    /// <summary>Triangle from the sine's odd harmonics, soft enough not to need correction.</summary>
+    public double Triangle(double hz)
+    {
+        double p = Step(hz, out _);
+        return 1 - 4 * Math.Abs(p - 0.5);
+    }
+
+    private static double Blep(double t, double dt)
+    {
+        if (dt <= 0) return 0;
+        if (t < dt)
+        {
+            t /= dt;
+            return t + t - t * t - 1;
+        }
+        if (t > 1 - dt)
+        {
+            t = (t - 1) / dt;
+            return t * t + t + t + 1;
+        }
+        return 0;
+    }
+}

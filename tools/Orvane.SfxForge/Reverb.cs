@@ -1,0 +1,63 @@
+namespace Orvane.SfxForge;
+
+/// <summary>A small room: parallel damped combs into series all-passes, a little wider on the right.</summary>
+internal sealed class Reverb
+{
+    private static readonly int[] CombDelays = [1214, 1293, 1390, 1476, 1548, 1617];
+    private static readonly int[] AllPassDelays = [605, 480, 371];
+    private const int StereoSpread = 25;
+
+    private readonly double feedback;
+    private readonly double damping;
+
+    public Reverb(double feedback = 0.8, double damping = 0.3)
+    {
+        this.feedback = feedback;
+        this.damping = damping;
+    }
+
+    /// <summary>Mixes the reverberated signal into <paramref name="buffer"/> at <paramref name="wet"/>.</summary>
+    public void Apply(StereoBuffer buffer, double wet)
+    {
+        var left = Process(buffer.Left, 0);
+        var right = Process(buffer.Right, StereoSpread);
+        for (int i = 0; i < buffer.Frames; i++)
+        {
+            buffer.Left[i] += (float)(left[i] * wet);
+            buffer.Right[i] += (float)(right[i] * wet);
+        }
+    }
+
+    private double[] Process(float[] input, int spread)
+    {
+        var output = new double[input.Length];
+        foreach (int baseDelay in CombDelays)
+        {
+            var line = new double[baseDelay + spread];
+            int at = 0;
+            double stored = 0;
+            for (int i = 0; i < input.Length; i++)
+            {
+                double delayed = line[at];
+                stored = delayed * (1 - damping) + stored * damping;
+                line[at] = input[i] * 0.015 + stored * feedback;
+                output[i] += delayed;
+                if (++at == line.Length) at = 0;
+            }
+        }
+        foreach (int baseDelay in AllPassDelays)
+        {
+            var line = new double[baseDelay + spread];
+            int at = 0;
+            for (int i = 0; i < output.Length; i++)
+            {
+                double delayed = line[at];
+                double x = output[i];
+                line[at] = x + delayed * 0.5;
+                output[i] = delayed - x * 0.5;
+                if (++at == line.Length) at = 0;
+            }
+        }
+        return output;
+    }
+}
