@@ -30,7 +30,8 @@ public sealed class GameObject : EngineObject
 
     public bool ActiveInHierarchy => selfActive && (Transform.Parent is null || Transform.Parent.GameObject.ActiveInHierarchy);
 
-    internal IReadOnlyList<Component> Components => components;
+    // The list itself, not an interface over it: the renderer and the raycaster index it for every object every frame.
+    internal List<Component> Components => components;
 
     public void SetActive(bool value)
     {

@@ -82,7 +82,8 @@ public class Transform : Component
             // Returning the computed value, not the field just written, keeps it in registers:
             // reading a matrix back piecewise right after storing it stalls the store buffer.
             var local = LocalMatrix();
-            var world = Parent is null ? local : local * Parent.LocalToWorldMatrix;
+            var parent = Parent; // a clean parent's matrix is read in place, without the call and its copy
+            var world = parent is null ? local : local * (parent.worldDirty ? parent.LocalToWorldMatrix : parent.worldMatrix);
             worldMatrix = world;
             worldDirty = false;
             return world;
@@ -212,6 +213,6 @@ public class Transform : Component
         if (worldDirty) return;
         worldDirty = true;
         OnWorldChanged();
-        foreach (var child in children) child.MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
     }
 }

@@ -13,6 +13,7 @@ public abstract class Tween
     private double elapsed;
     private int completedLoops;
     private bool started;
+    private EngineObject? targetObject; // the target when it is a scene object: no type test per frame to see whether it is gone
 
     protected Tween(float duration) => Duration = Math.Max(0f, duration);
 
@@ -44,7 +45,7 @@ public abstract class Tween
 
     /// <summary>-1 loops for ever.</summary>
     public Tween SetLoops(int loops, LoopType loopType = LoopType.Restart) { Loops = loops == 0 ? 1 : loops; LoopKind = loopType; return this; }
-    public Tween SetTarget(object? target) { Target = target; return this; }
+    public Tween SetTarget(object? target) { Target = target; targetObject = target as EngineObject; return this; }
     public Tween OnComplete(Action action) { onComplete += action; return this; }
     public Tween OnUpdate(Action action) { onUpdate += action; return this; }
     public Tween OnStart(Action action) { onStart += action; return this; }
@@ -79,7 +80,7 @@ public abstract class Tween
     {
         if (!IsActive) return false;
         if (!IsPlaying) return true;
-        if (Target is EngineObject { IsDestroyed: true })
+        if (targetObject is { IsDestroyed: true })
         {
             IsActive = false; // its object is gone: nothing left to animate
             return false;
