@@ -38,6 +38,9 @@ public sealed class AudioMixer : IDisposable
     private int historyVersion;
     private long framesMixed;
 
+    // Odd while the mixing thread writes the voices' reports: the main thread reads them all from one block.
+    private int reportVersion;
+
     private IAudioOutput? output;
     private bool backlogReported;
 
@@ -81,6 +84,7 @@ public sealed class AudioMixer : IDisposable
             interleavedStereo.Clear();
             int frames = interleavedStereo.Length / Channels;
             for (int i = 0; i < voiceCount; i++) Render(voices[i], interleavedStereo, frames);
+            PublishReports();
             RecordHistory(interleavedStereo, frames);
             Volatile.Write(ref framesMixed, framesMixed + frames);
         }
@@ -169,7 +173,28 @@ public sealed class AudioMixer : IDisposable
 
     private void Sync()
     {
-        for (int i = 0; i < sources.Count; i++) sources[i].SyncFromMixer();
+        // Positions of different sources must come from the same block, or two sources playing
+        // in step would seem a block apart; retry while the mixing thread is writing.
+        for (int attempt = 0; attempt < 16; attempt++)
+        {
+            int before = Volatile.Read(ref reportVersion);
+            if ((before & 1) != 0)
+            {
+                Thread.SpinWait(16);
+                continue;
+            }
+            for (int i = 0; i < sources.Count; i++) sources[i].ReadMixerReport();
+            Interlocked.MemoryBarrier();
+            if (Volatile.Read(ref reportVersion) == before) break;
+        }
+        for (int i = 0; i < sources.Count; i++) sources[i].ApplyMixerReport();
+    }
+
+    private void PublishReports()
+    {
+        int version = Interlocked.Increment(ref reportVersion);
+        for (int i = 0; i < voiceCount; i++) voices[i].Report();
+        Volatile.Write(ref reportVersion, version + 1);
     }
 
     // ---- mixing thread ----------------------------------------------------------------------
@@ -245,7 +270,6 @@ public sealed class AudioMixer : IDisposable
                 v.AddOneShot(c.Clip!, c.Value);
                 break;
         }
-        v.Report();
     }
 
     private static void Render(AudioVoice v, Span<float> output, int frames)
@@ -253,7 +277,6 @@ public sealed class AudioMixer : IDisposable
         if (v.Paused || (!v.Playing && v.OneShotCount == 0) || frames == 0)
         {
             v.Gain = v.TargetGain;
-            v.Report();
             return;
         }
         // A volume change ramps across the block instead of stepping (a step clicks).
@@ -270,7 +293,6 @@ public sealed class AudioMixer : IDisposable
             if (!RenderClip(shot.Clip, ref shot.Position, false, output, frames, from * shot.Scale, to * shot.Scale)) v.RemoveOneShotAt(i);
         }
         v.Gain = to;
-        v.Report();
     }
 
     /// <summary>Adds a clip from <paramref name="position"/> on; false once a clip that does not loop has ended.</summary>
@@ -301,7 +323,7 @@ public sealed class AudioMixer : IDisposable
                 var source = data.AsSpan(position * Channels, audible * Channels);
                 var target = output.Slice(done * Channels, audible * Channels);
                 if (step == 0f) AddScaled(target, source, from);
-                else AddRamped(target, source, from + step * done, step);
+                else AddRamped(target, source, from + step * (done + 1), step);
             }
             position += n;
             done += n;
@@ -328,6 +350,7 @@ public sealed class AudioMixer : IDisposable
         for (; i < target.Length; i++) target[i] += source[i] * gain;
     }
 
+    // The gain reaches its target on the block's last frame, where the next block carries on.
     private static void AddRamped(Span<float> target, ReadOnlySpan<float> source, float gain, float step)
     {
         for (int i = 0; i < target.Length; i += 2)

@@ -18,6 +18,9 @@ public sealed class AudioSource : Behaviour
     private AudioMixer? mixer;
     private AudioVoice? voice;
     private float[]? spectrumInput;
+    private int reportedPosition;
+    private int reportedSerial;
+    private bool reportedPlaying;
 
     /// <summary>The clip <see cref="Play"/> plays. Changing it stops the clip playing now (not the one-shots).</summary>
     public AudioClip? Clip
@@ -203,15 +206,16 @@ public sealed class AudioSource : Behaviour
         IsPaused = false;
     }
 
+    internal void ReadMixerReport() => voice?.ReadReport(out reportedPosition, out reportedSerial, out reportedPlaying);
+
     /// <summary>End of frame: takes the mixer's position and notices a clip that ended, unless newer requests are still on their way.</summary>
-    internal void SyncFromMixer()
+    internal void ApplyMixerReport()
     {
         if (voice is null) return;
-        voice.ReadReport(out int reportedPosition, out int reportedSerial, out bool clipPlaying);
         if (reportedSerial != AudioVoice.MaskSerial(serial)) return;
         if (!IsPlaying && !IsPaused) return;
         position = reportedPosition;
-        if (IsPlaying && !clipPlaying)
+        if (IsPlaying && !reportedPlaying)
         {
             IsPlaying = false;
             position = 0;
