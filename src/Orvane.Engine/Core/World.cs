@@ -44,6 +44,7 @@ public sealed class World : IDisposable
         Store = options.Store ?? new MemoryKeyValueStore();
         // Silent until a host with a sound device replaces the output.
         Audio = new AudioMixer(Log) { Output = new SilentAudioOutput() };
+        Input = new Input(this);
     }
 
     public static World Current => current ?? throw new InvalidOperationException("No world runs on this thread; create a host first.");
@@ -64,6 +65,9 @@ public sealed class World : IDisposable
 
     /// <summary>Mixes this world's audio sources; its output is the sound device or the silent stand-in.</summary>
     public AudioMixer Audio { get; }
+
+    /// <summary>Pointers, keys, lanes and the back control; the host feeds it in the input phase.</summary>
+    public Input Input { get; }
 
     /// <summary>Hook of the host: delivers this frame's input events (first phase of a frame).</summary>
     public Action? InputPhase { get; set; }

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Orvane.Engine;
 
 /// <summary>
@@ -12,6 +14,7 @@ public sealed class HeadlessHost : IDisposable
     {
         World = new World(options);
         Stats = new FrameStats(expectedFrames);
+        World.InputPhase = World.Input.ProcessFrame;
     }
 
     public World World { get; }
@@ -45,6 +48,36 @@ public sealed class HeadlessHost : IDisposable
         World.MakeCurrent();
         return condition();
     }
+
+    // ---- input: what a test injects takes effect in the input phase of the next Step ---------
+
+    public void PressPointer(Vector2 canvasPoint, int id = 0) => World.Input.PostPointerDown(id, canvasPoint);
+
+    public void MovePointer(Vector2 canvasPoint, int id = 0) => World.Input.PostPointerMove(id, canvasPoint);
+
+    /// <summary>Releases the pointer where it last was.</summary>
+    public void ReleasePointer(int id = 0) => World.Input.PostPointerUp(id);
+
+    /// <summary>A press and release at the element's centre, both in the next frame.</summary>
+    public void Click(Component element, int id = 0)
+    {
+        var at = element.Transform is RectTransform rect
+            ? rect.CanvasCenter
+            : new Vector2(element.Transform.Position.X, element.Transform.Position.Y);
+        World.Input.PostPointerDown(id, at);
+        World.Input.PostPointerUp(id, at);
+    }
+
+    public void PressKey(Key key) => World.Input.PostKeyDown(key);
+
+    public void ReleaseKey(Key key) => World.Input.PostKeyUp(key);
+
+    public void PressButton(GamepadButton button) => World.Input.PostButtonDown(button);
+
+    public void ReleaseButton(GamepadButton button) => World.Input.PostButtonUp(button);
+
+    /// <summary>Wheel notches at a point; positive scrolls up.</summary>
+    public void ScrollWheel(Vector2 at, float delta) => World.Input.PostScroll(at, delta);
 
     public void Dispose() => World.Dispose();
 }

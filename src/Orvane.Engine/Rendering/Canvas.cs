@@ -11,4 +11,7 @@ public class Canvas : Behaviour
     public Camera? WorldCamera { get; set; }
 
     public int SortingOrder { get; set; }
+
+    /// <summary>The touch switch: off, presses pass through this canvas to whatever lies beneath.</summary>
+    public bool TouchEnabled { get; set; } = true;
 }

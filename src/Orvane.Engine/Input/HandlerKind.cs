@@ -1,0 +1,14 @@
+namespace Orvane.Engine;
+
+/// <summary>Which handler interface an event goes to.</summary>
+internal enum HandlerKind
+{
+    PointerDown,
+    PointerUp,
+    PointerClick,
+    InitializePotentialDrag,
+    BeginDrag,
+    Drag,
+    EndDrag,
+    Scroll,
+}
