@@ -1,6 +1,3 @@
-using System.Numerics;
-using System.Runtime.InteropServices;
-
 namespace Orvane.Engine;
 
 /// <summary>
@@ -12,10 +9,6 @@ internal static class Resampler
 {
     public const int MinimumRate = 1000;
     public const int MaximumRate = 384_000;
-
-    // Zero crossings of the sinc on each side, in input samples at the cut-off.
-    private const int ZeroCrossings = 16;
-    private const int MaxPhases = 4096;
 
     public static float[] ToMixerFormat(ReadOnlySpan<float> interleaved, int channels, int sampleRate)
     {
@@ -36,7 +29,7 @@ internal static class Resampler
             return direct;
         }
 
-        var kernel = new Kernel(sampleRate, outRate);
+        var kernel = new ResamplingKernel(sampleRate, outRate);
         int pad = kernel.Taps;
         long outFramesLong = ((long)frames * outRate + sampleRate / 2) / sampleRate;
         if (outFramesLong * 2 > Array.MaxLength) throw new ArgumentException("The clip is too long to hold in memory.");
@@ -63,80 +56,5 @@ internal static class Resampler
         float sum = 0f;
         for (int c = 0; c < channels; c++) sum += interleaved[frame * channels + c];
         return sum / channels;
-    }
-
-    private sealed class Kernel
-    {
-        private readonly long up;    // output samples per cycle
-        private readonly long down;  // input samples per cycle
-        private readonly int phases;
-        private readonly float[] table;
-
-        public Kernel(int inRate, int outRate)
-        {
-            int g = Gcd(inRate, outRate);
-            up = outRate / g;
-            down = inRate / g;
-            phases = (int)Math.Min(up, MaxPhases);
-
-            // Downsampling moves the cut-off below the output's Nyquist, with a little room for the transition.
-            double cutoff = up >= down ? 1.0 : 0.97 * up / down;
-            double halfWidth = ZeroCrossings / cutoff;
-            int step = Vector<float>.Count;
-            Taps = ((int)Math.Ceiling(2 * halfWidth) + step - 1) / step * step;
-            int half = Taps / 2;
-            table = new float[phases * Taps];
-            for (int p = 0; p < phases; p++)
-            {
-                double frac = p / (double)phases;
-                double sum = 0;
-                for (int j = 0; j < Taps; j++)
-                {
-                    double x = j - (half - 1) - frac;
-                    double value = Math.Abs(x) >= half ? 0 : cutoff * Sinc(cutoff * x) * Blackman(x / half);
-                    table[p * Taps + j] = (float)value;
-                    sum += value;
-                }
-                // Each phase passes a constant unchanged, so silence and DC stay exact.
-                for (int j = 0; j < Taps; j++) table[p * Taps + j] = (float)(table[p * Taps + j] / sum);
-            }
-        }
-
-        public int Taps { get; }
-
-        public void Run(float[] plane, int pad, float[] output, int channel, int outFrames)
-        {
-            int half = Taps / 2;
-            var tableSpan = table.AsSpan();
-            for (int n = 0; n < outFrames; n++)
-            {
-                long position = n * down;
-                int i = (int)(position / up);
-                int phase = (int)(position % up * phases / up);
-                var taps = tableSpan.Slice(phase * Taps, Taps);
-                var input = plane.AsSpan(pad + i - half + 1, Taps);
-                output[n * 2 + channel] = Dot(taps, input);
-            }
-        }
-
-        private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
-        {
-            var va = MemoryMarshal.Cast<float, Vector<float>>(a);
-            var vb = MemoryMarshal.Cast<float, Vector<float>>(b);
-            var acc = Vector<float>.Zero;
-            for (int k = 0; k < va.Length; k++) acc += va[k] * vb[k];
-            return Vector.Sum(acc);
-        }
-
-        private static double Sinc(double x) => x == 0 ? 1 : Math.Sin(Math.PI * x) / (Math.PI * x);
-
-        // Blackman over [-1, 1].
-        private static double Blackman(double t) => 0.42 + 0.5 * Math.Cos(Math.PI * t) + 0.08 * Math.Cos(2 * Math.PI * t);
-
-        private static int Gcd(int a, int b)
-        {
-            while (b != 0) (a, b) = (b, a % b);
-            return a;
-        }
     }
 }
