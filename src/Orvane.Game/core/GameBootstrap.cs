@@ -36,6 +36,7 @@ public static class GameBootstrap
         if (options.ConfigUrl is not null) settings.ConfigUrl = options.ConfigUrl;
         world.Services.Set(settings);
         world.Services.Set(options);
+        if (options.Offline) world.Services.Set<INetworkReachability>(new FixedNetworkReachability(false));
 
         GameContent.Install(world);
     }

@@ -79,6 +79,22 @@ public sealed class GameManager : Behaviour
         Debug.LogWarning($"[Ravik] {songID} must be downloaded before it can be played.");
     }
 
+    /// <summary>The player gave up waiting for a download: back to the lobby.</summary>
+    public void BackLoadOnline() => StartCoroutine(IEBackLoadOnline());
+
+    private IEnumerator IEBackLoadOnline()
+    {
+        StopCoroutine(downloadOnlineProgessRoutine);
+        StopCoroutine(downloadOnlineRoutine);
+        downloadOnlineProgessRoutine = null;
+        downloadOnlineRoutine = null;
+        GameplayManager.Instance?.SetupCameraInGame(false);
+        yield return Yielders.Get(timeFadeUILoading);
+        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
+        uiController?.SetDisableWhenPlayGame(true);
+        uiController?.OpenLoading(false, timeFadeUILoading);
+    }
+
     public IEnumerator IEPlay(string songID, Difficult songDiff, bool isMashup, float time)
     {
         float fade = timeFadeUILoading;

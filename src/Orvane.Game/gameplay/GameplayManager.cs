@@ -16,6 +16,14 @@ public sealed class GameplayManager : Behaviour
 
     public bool IsMashup { get; set; }
 
+    /// <summary>The notes are running.</summary>
+    public bool IsPlaying => isPlaying;
+
+    /// <summary>The level is held by a pause (until it is resumed).</summary>
+    public bool IsPaused { get; private set; }
+
+    private bool isPlaying;
+
     /// <summary>Game time at which the current level was started; negative before the first.</summary>
     public float LevelStartedAt { get; private set; } = -1f;
 
@@ -38,5 +46,22 @@ public sealed class GameplayManager : Behaviour
         this.songID = songID;
         this.songDiff = songDiff;
         LevelStartedAt = Time.GameTime;
+        isPlaying = true;
+        IsPaused = false;
+    }
+
+    /// <summary>Freezes the level.</summary>
+    public void Pause()
+    {
+        isPlaying = false;
+        IsPaused = true;
+        Time.TimeScale = 0f;
+    }
+
+    public void Resume()
+    {
+        isPlaying = true;
+        IsPaused = false;
+        Time.TimeScale = 1f;
     }
 }

@@ -81,4 +81,40 @@ internal static class SceneObjects
         image.Color = color;
         return image;
     }
+
+    /// <summary>A rounded button with a label; the image is what the press lands on.</summary>
+    public static Button Button(Transform parent, string name, string label, Vector2 size, Vector2 position, Color color)
+    {
+        var image = Image(parent, name, size, color, position, ImageShape.RoundedRectangle);
+        image.CornerRadius = size.Y / 2f;
+        var button = image.GameObject.AddComponent<Button>();
+        var text = Text(image.Transform, "Label", label, size.Y * 0.42f, Palette.ButtonText, Vector2.Zero, size, bold: true);
+        text.RectTransform!.Stretch();
+        return button;
+    }
+
+    /// <summary>A canvas above every camera (popups, the loading cover).</summary>
+    public static Canvas Overlay(string name, int sortingOrder, Transform? parent = null)
+    {
+        var go = new GameObject(name, isScreenElement: true);
+        if (parent is not null) go.Transform.SetParent(parent, false);
+        ((RectTransform)go.Transform).SizeDelta = CanvasSize;
+        var canvas = go.AddComponent<Canvas>();
+        canvas.SortingOrder = sortingOrder;
+        return canvas;
+    }
+
+    /// <summary>A dimmed full-screen layer that also stops presses reaching what is beneath.</summary>
+    public static Image Dimmer(Transform parent) => Backdrop(parent, "Dim", Palette.Dim);
+
+    /// <summary>The rounded panel every popup sits on.</summary>
+    public static Image PopupPanel(Transform parent, Vector2 size)
+    {
+        var edge = Image(parent, "PanelEdge", size + new Vector2(8f), Palette.PopupEdge, Vector2.Zero, ImageShape.RoundedRectangle);
+        edge.CornerRadius = 44f;
+        edge.RaycastTarget = false;
+        var panel = Image(parent, "Panel", size, Palette.PopupPanel, Vector2.Zero, ImageShape.RoundedRectangle);
+        panel.CornerRadius = 40f;
+        return panel;
+    }
 }

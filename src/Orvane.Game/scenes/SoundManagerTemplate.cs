@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Utilities;
 
 namespace Orvane.Scenes;
 
@@ -11,11 +12,39 @@ internal static class SoundManagerTemplate
     {
         var root = new GameObject("SoundManager");
         var manager = root.AddComponent<SoundManager>();
-        manager.soundData = root.AddComponent<SoundData>();
         manager.bgMusic = SceneObjects.Child(root.Transform, "Music").AddComponent<AudioSource>();
         manager.fxSound = SceneObjects.Child(root.Transform, "Effects").AddComponent<AudioSource>();
-        manager.soundData.AudiosLobby = [new AudioClip("lobby-1", 90f), new AudioClip("lobby-2", 90f)];
-        manager.soundData.AudioClickButton = new AudioClip("click", 0.1f);
+        var data = manager.soundData = root.AddComponent<SoundData>();
+        data.AudioClickButton = Clip("click");
+        data.AudioClickPlay = Clip("play");
+        data.AudioReward = Clip("reward");
+        data.AudioSpinWheel = Clip("spin");
+        data.AudiosLobby = [Clip("lobby1"), Clip("lobby2")];
+        data.AudioThree = Clip("three");
+        data.AudioTwo = Clip("two");
+        data.AudioOne = Clip("one");
+        data.AudioGo = Clip("go");
+        data.AudioMiss = [Clip("miss1"), Clip("miss2"), Clip("miss3")];
+        data.AudioBreakMicro = Clip("break_micro");
+        data.AudioLoseBG = Clip("lose_music");
+        data.AudioRetry = Clip("retry");
+        data.AudioWinClip = Clip("win_jingle");
+        data.AudioWinBG = Clip("win_music");
+        data.AudioCollectCoin = Clip("collect_coin");
         return root;
+    }
+
+    // A missing or damaged file leaves that one sound silent rather than the game without sound.
+    private static AudioClip Clip(string name)
+    {
+        try
+        {
+            return SharedClips.Load(ContentPaths.Sfx(name + ".ogg"));
+        }
+        catch (Exception e) when (e is IOException or AudioDecodeException or UnauthorizedAccessException)
+        {
+            World.Current.Log.Critical($"Sound {name} could not be loaded: {e.Message}");
+            return new AudioClip(name, 0f);
+        }
     }
 }

@@ -6,7 +6,16 @@ namespace Orvane.UI;
 /// <summary>Owner of the lobby-side screens and of the loading cover that hides scene changes.</summary>
 public sealed class UIController : Behaviour
 {
+    // The lobby-side screens; each arrives with its own screen class.
+    public UICanvas? uiLobby;
+    public UICanvas? uiSetting;
     public UISongsManager? uiSongManger;
+    public UICanvas? uiShop;
+    public UICanvas? uiLuckyWheel;
+    public UICanvas? uiDailyReward;
+    public UICanvas? uiWin;
+    public UICanvas? uiLose;
+    public UICanvas? uiOnlineReward;
     public List<GameObject>? disableWhenPlayGame;
     public UIFading? uiFading;
     public Tween? loadingTween;
@@ -48,6 +57,16 @@ public sealed class UIController : Behaviour
             if (obj.Exists()) obj.SetActive(state);
         }
     }
+
+    public void OpenUiLose(string songId, Database.Difficult diff) => uiLose?.Show(true, true);
+
+    public void OpenShopCharacter() => uiShop?.Show(true, true);
+
+    public void OpenSettings() => uiSetting?.Show(true, true);
+
+    public void OpenTimeOnlineReward() => uiOnlineReward?.Show(true, true);
+
+    public void OpenLuckyWheel() => uiLuckyWheel?.Show(true, true);
 
     /// <summary>Dresses the lobby characters and builds the skin shop (both arrive with the shop).</summary>
     public void InitShop() => ShopInitCount++;
