@@ -23,6 +23,17 @@ internal sealed class PointerRaycaster
         if (!(MathF.Abs(point.X) <= canvasSize.X / 2f && MathF.Abs(point.Y) <= canvasSize.Y / 2f)) return null;
         Refresh(world);
 
+        // Overlay canvases (no camera) are drawn above every camera, so they are hit first.
+        for (int k = canvases.Count - 1; k >= 0; k--)
+        {
+            var canvas = canvases[k];
+            if (canvas.WorldCamera is not null || !canvas.TouchEnabled || !canvas.IsActiveAndEnabled) continue;
+            var hit = Walk(canvas.Transform, point);
+            if (hit is null) continue;
+            hitCanvas = canvas;
+            return hit;
+        }
+
         for (int c = cameras.Count - 1; c >= 0; c--)
         {
             var camera = cameras[c];

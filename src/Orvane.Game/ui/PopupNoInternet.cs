@@ -10,6 +10,7 @@ namespace Orvane.UI;
 public sealed class PopupNoInternet : Behaviour
 {
     private const float OfflineRecheckSeconds = 1f;
+    private const float CheckSlack = 1e-4f;
     private const string CheckInternetKey = "config_check_internet";
 
     public float interval = 10f;
@@ -24,7 +25,8 @@ public sealed class PopupNoInternet : Behaviour
     protected override void Update()
     {
         timeCheckInternet += Time.UnscaledDeltaTime;
-        if (timeCheckInternet < timeToCheckInternet) return;
+        // A little slack: sixty frames of a sixtieth must count as the second they are.
+        if (timeCheckInternet + CheckSlack < timeToCheckInternet) return;
         timeCheckInternet = 0f;
         if (!PelluxRemoteConfig.GetBoolConfig(CheckInternetKey, true)) return;
 
