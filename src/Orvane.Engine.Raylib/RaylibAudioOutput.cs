@@ -42,8 +42,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
 
     /// <summary>
     /// Opens the sound device for <paramref name="world"/> and returns it as the output to install
-    /// (<c>world.Audio.Output = RaylibAudioOutput.Open(world)</c>); without a device, logs
-    /// <see cref="NoDeviceMessage"/> once and returns the silent output.
+    /// (<c>world.Audio.Output = RaylibAudioOutput.Open(world)</c>); without a device, returns the
+    /// silent output, which logs <see cref="NoDeviceMessage"/> once on the first frame.
     /// </summary>
     public static IAudioOutput Open(World world)
     {
@@ -60,18 +60,13 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             if (open is not null) throw new InvalidOperationException("The sound device is already open in this process; dispose its output first.");
 
             InitAudioDevice();
-            if (!IsAudioDeviceReady())
-            {
-                log.Write(LogLevel.Warning, NoDeviceMessage);
-                return new SilentAudioOutput();
-            }
+            if (!IsAudioDeviceReady()) return new SilentAudioOutput(log, NoDeviceMessage);
 
             var stream = LoadAudioStream(AudioMixer.SampleRate, 32, AudioMixer.Channels);
             if (!IsAudioStreamValid(stream))
             {
                 CloseAudioDevice();
-                log.Write(LogLevel.Warning, NoDeviceMessage);
-                return new SilentAudioOutput();
+                return new SilentAudioOutput(log, NoDeviceMessage);
             }
 
             // Raylib's pan law lowers a centred stream; this puts the mix back at the level it was made.

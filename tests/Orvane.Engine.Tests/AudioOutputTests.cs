@@ -38,6 +38,17 @@ public sealed class AudioOutputTests
         Assert.Equal(90 * 800, host.World.Audio.FramesMixed);
     }
 
+    [Fact]
+    public void The_stand_in_for_a_missing_device_says_so_once()
+    {
+        using var host = new HeadlessHost();
+        host.World.Audio.Output = new SilentAudioOutput(host.World.Log, RaylibAudioOutput.NoDeviceMessage);
+
+        host.Step(3);
+
+        Assert.Single(host.World.Log.Recent, line => line.EndsWith(RaylibAudioOutput.NoDeviceMessage, StringComparison.Ordinal));
+    }
+
     [AudioDeviceFact]
     public void A_tone_plays_through_the_sound_device_and_its_source_finishes()
     {

@@ -10,8 +10,24 @@ public sealed class SilentAudioOutput : IAudioOutput
     private const int BlockFrames = 1024;
 
     private readonly float[] block = new float[BlockFrames * AudioMixer.Channels];
+    private EngineLog? log;
+    private string? notice;
     private double elapsedSeconds;
     private long framesDone;
+
+    public SilentAudioOutput()
+    {
+    }
+
+    /// <summary>
+    /// Stands in for a device that did not open; <paramref name="notice"/> goes to the log on the
+    /// first frame, once the game has set its log up.
+    /// </summary>
+    public SilentAudioOutput(EngineLog log, string notice)
+    {
+        this.log = log;
+        this.notice = notice;
+    }
 
     public string Name => "silent";
 
@@ -19,6 +35,12 @@ public sealed class SilentAudioOutput : IAudioOutput
 
     public void Update(AudioMixer mixer, double realDeltaSeconds)
     {
+        if (notice is not null)
+        {
+            log?.Write(LogLevel.Warning, notice);
+            notice = null;
+            log = null;
+        }
         if (!(realDeltaSeconds > 0)) return;
         elapsedSeconds += realDeltaSeconds;
         // From the running total, so 1/60 s steps never drift a sample.
