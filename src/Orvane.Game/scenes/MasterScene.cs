@@ -27,6 +27,7 @@ internal static class MasterScene
         ui.disableWhenPlayGame = [lobbyCanvas.GameObject];
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
+        new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.LobbyCamera = lobbyCamera;

@@ -1,0 +1,51 @@
+using Orvane.Engine;
+using Orvane.Kivo;
+
+namespace Orvane.UI;
+
+/// <summary>
+/// Escape (or a gamepad's back button): closes the message dialog if it is up, else asks the
+/// topmost open screen to go back (some screens ignore it), else pauses a running level.
+/// The lobby itself is the bottom of everything and is never closed this way.
+/// </summary>
+public sealed class BackButtonRouter : Behaviour
+{
+    public UIController? uiController;
+
+    private readonly List<UICanvas> screens = new();
+
+    protected override void OnEnable() => World.Current.Input.BackPressed += OnBack;
+
+    protected override void OnDisable() => World.Current.Input.BackPressed -= OnBack;
+
+    private void OnBack()
+    {
+        if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog)
+        {
+            dialog.Hide();
+            return;
+        }
+        var top = TopmostScreen();
+        if (top is not null)
+        {
+            top.OnBackPressed();
+            return;
+        }
+        if (GameplayManager.Instance is { IsPlaying: true } level) level.Pause();
+    }
+
+    private UICanvas? TopmostScreen()
+    {
+        screens.Clear();
+        foreach (var screen in Resources.FindObjectsOfType<UICanvas>())
+        {
+            if (screen.IsShow && screen != uiController?.uiLobby) screens.Add(screen);
+        }
+        UICanvas? top = null;
+        foreach (var screen in screens)
+        {
+            if (top is null || DrawOrder.IsAbove(screen.Transform, top.Transform)) top = screen;
+        }
+        return top;
+    }
+}
