@@ -80,15 +80,20 @@ public sealed class SceneRenderer
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
         var components = go.Components;
+        RectMask? mask = null;
         for (int k = 0; k < components.Count; k++)
         {
             if (components[k] is CanvasGroup { Enabled: true } group) alpha *= group.Alpha;
+            else if (components[k] is RectMask { Enabled: true } m) mask = m;
         }
         if (alpha <= 0f) return;
         for (int k = 0; k < components.Count; k++)
         {
             if (components[k] is Graphic { IsActiveAndEnabled: true } g) g.Draw(target, alpha);
         }
+        // A mask clips its children, not its own graphic.
+        bool clipped = mask is not null && t.ChildCount > 0 && mask.PushClip(target);
         for (int i = 0; i < t.ChildCount; i++) DrawBranch(t.GetChild(i), alpha, target);
+        if (clipped) target.PopClip();
     }
 }
