@@ -43,6 +43,7 @@ public sealed class DesktopHost : IDisposable
         string? symbolsPath = options.SymbolsFontPath ?? SymbolsBeside(fontPath) ?? FontLocator.TryLocate(FontLocator.SymbolsFileName);
 
         World = new World(worldOptions);
+        World.Audio.Output = RaylibAudioOutput.Open(World);
         Stats = new FrameStats(Math.Clamp(options.MaxFrames ?? 4096, 16, 1 << 16));
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;

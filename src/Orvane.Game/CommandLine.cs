@@ -22,6 +22,7 @@ public sealed class CommandLine
     public bool Mashup { get; private set; }
     public bool Autoplay { get; private set; }
     public bool Help { get; private set; }
+    public string? Scene { get; private set; }
 
     public const string Usage = """
         Usage: Orvane.Game [options]
@@ -38,6 +39,7 @@ public sealed class CommandLine
           --song-host URL       base address of downloadable song packages
           --config-url URL      address of the remote configuration document
           --play SONG --difficulty easy|normal|hard [--mashup] [--autoplay]
+          --scene gallery       open a developer scene instead of the game
         """;
 
     /// <summary>Parses the arguments; a bad one gives a message for the player instead of options.</summary>
@@ -73,6 +75,7 @@ public sealed class CommandLine
                     case "--mashup": options.Mashup = true; break;
                     case "--autoplay": options.Autoplay = true; break;
                     case "--help" or "-h": options.Help = true; break;
+                    case "--scene": options.Scene = Value() is "gallery" ? "gallery" : throw new FormatException("--scene knows only \"gallery\"."); break;
                     default: throw new FormatException($"Unknown option {arg}.");
                 }
             }

@@ -41,6 +41,10 @@ public static class GameBootstrap
         GameContent.Install(world);
     }
 
-    /// <summary>Opens the start-up scene; the game takes it from there.</summary>
-    public static void Start(World world) => world.Scenes.LoadScene(SceneIndex.Startup);
+    /// <summary>Opens the start-up scene (or the developer scene asked for); the game takes it from there.</summary>
+    public static void Start(World world)
+    {
+        bool gallery = world.Services.Get<CommandLine>()?.Scene == "gallery";
+        world.Scenes.LoadScene(gallery ? SceneIndex.Gallery : SceneIndex.Startup);
+    }
 }

@@ -10,6 +10,7 @@ public static class GameContent
         world.Scenes.Register(SceneIndex.Startup, "Startup", StartupScene.Build);
         world.Scenes.Register(SceneIndex.Master, "Master", MasterScene.Build);
         world.Scenes.Register(SceneIndex.Gameplay, "Gameplay", GameplayScene.Build);
+        world.Scenes.Register(SceneIndex.Gallery, "Gallery", GalleryScene.Build);
         world.Templates.Register(SoundManagerTemplate.Path, SoundManagerTemplate.Build);
         world.Templates.Register(PopupTemplates.DialogPath, PopupTemplates.BuildDialog);
         world.Templates.Register(PopupTemplates.WaitingPath, PopupTemplates.BuildWaiting);
