@@ -21,6 +21,7 @@ public sealed class DesktopHost : IDisposable
     private readonly DesktopHostOptions options;
     private readonly RaylibGraphics graphics;
     private readonly SceneRenderer renderer = new();
+    private readonly RaylibInputPump inputPump;
     private int appliedFrameRate;
     private int windowedWidth;
     private int windowedHeight;
@@ -74,6 +75,8 @@ public sealed class DesktopHost : IDisposable
 
         World.Services.Set<IVibrator>(new GamepadVibrator());
         World.DrawPhase = DrawFrame;
+        inputPump = new RaylibInputPump(World.Input);
+        World.InputPhase = () => inputPump.Update(Letterbox);
         UpdateLetterbox();
     }
 

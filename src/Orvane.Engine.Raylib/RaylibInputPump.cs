@@ -1,0 +1,137 @@
+using System.Numerics;
+using Raylib_cs;
+using static Raylib_cs.Raylib;
+
+namespace Orvane.Engine.Raylib;
+
+/// <summary>
+/// Reads the window's mouse, touches, keyboard and first gamepad once a frame and feeds them to
+/// the world's input. Keys come from raylib's press queue, so a key pressed and released between
+/// two frames is still seen, as a press and then a release. F11 belongs to the host.
+/// </summary>
+public sealed class RaylibInputPump
+{
+    private const int MaxTouches = 10;
+    private const int Gamepad = 0;
+
+    private static readonly int KeySlots = RaylibInputKeys.ToRaylib.Length;
+
+    private readonly Input input;
+    private readonly bool[] keyHeld = new bool[KeySlots];
+    private readonly List<Key> heldKeys = new(16);
+    private readonly bool[] buttonHeld = new bool[RaylibInputKeys.Buttons.Length];
+    private readonly int[] touchIds = new int[MaxTouches];
+    private readonly int[] seenTouchIds = new int[MaxTouches];
+    private readonly Vector2[] touchPositions = new Vector2[MaxTouches];
+    private readonly Vector2[] seenTouchPositions = new Vector2[MaxTouches];
+    private int touchCount;
+    private bool mouseHeld;
+    private Vector2 lastMouse = new(float.NaN);
+
+    public RaylibInputPump(Input input) => this.input = input;
+
+    /// <summary>Posts what changed since the last frame, then lets the world's input deliver it (call in the input phase).</summary>
+    public void Update(Letterbox letterbox)
+    {
+        // The letterbox is in render pixels; the mouse reports screen pixels, which differ on high-density displays.
+        var toRender = GetScreenWidth() > 0 && GetScreenHeight() > 0
+            ? new Vector2((float)GetRenderWidth() / GetScreenWidth(), (float)GetRenderHeight() / GetScreenHeight())
+            : Vector2.One;
+        PollMouse(letterbox, toRender);
+        PollTouches(letterbox, toRender);
+        PollKeys();
+        PollGamepad();
+        input.ProcessFrame();
+    }
+
+    private void PollMouse(Letterbox letterbox, Vector2 toRender)
+    {
+        // Points on the bars map outside the canvas, where nothing is hit but drags keep their direction.
+        var position = letterbox.WindowToCanvas(GetMousePosition() * toRender);
+        if (position != lastMouse && float.IsFinite(position.X))
+        {
+            input.PostPointerMove(Input.MousePointerId, position);
+            lastMouse = position;
+        }
+        bool down = IsMouseButtonDown(MouseButton.Left);
+        if (!mouseHeld && (down || IsMouseButtonPressed(MouseButton.Left)))
+        {
+            input.PostPointerDown(Input.MousePointerId, position);
+            mouseHeld = true;
+        }
+        if (mouseHeld && !down)
+        {
+            input.PostPointerUp(Input.MousePointerId, position);
+            mouseHeld = false;
+        }
+        float wheel = GetMouseWheelMove();
+        if (wheel != 0f) input.PostScroll(position, wheel);
+    }
+
+    private void PollTouches(Letterbox letterbox, Vector2 toRender)
+    {
+        // On a desktop the mouse is not a touch here (the count stays 0), so the two never double up.
+        int count = Math.Min(GetTouchPointCount(), MaxTouches);
+        for (int i = 0; i < count; i++)
+        {
+            int id = GetTouchPointId(i);
+            var position = letterbox.WindowToCanvas(GetTouchPosition(i) * toRender);
+            seenTouchIds[i] = id;
+            seenTouchPositions[i] = position;
+            int known = IndexOfTouch(id);
+            if (known < 0) input.PostPointerDown(id, position);
+            else if (touchPositions[known] != position) input.PostPointerMove(id, position);
+        }
+        for (int i = 0; i < touchCount; i++)
+        {
+            if (Array.IndexOf(seenTouchIds, touchIds[i], 0, count) < 0) input.PostPointerUp(touchIds[i]);
+        }
+        Array.Copy(seenTouchIds, touchIds, count);
+        Array.Copy(seenTouchPositions, touchPositions, count);
+        touchCount = count;
+    }
+
+    private int IndexOfTouch(int id) => Array.IndexOf(touchIds, id, 0, touchCount);
+
+    private void PollKeys()
+    {
+        int code;
+        while ((code = GetKeyPressed()) != 0)
+        {
+            var key = RaylibInputKeys.FromRaylib(code);
+            if (key is Key.None or Key.F11) continue;
+            // Released and pressed again between two frames: both halves count.
+            if (keyHeld[(int)key]) input.PostKeyUp(key);
+            else
+            {
+                keyHeld[(int)key] = true;
+                heldKeys.Add(key);
+            }
+            input.PostKeyDown(key);
+        }
+        for (int i = heldKeys.Count - 1; i >= 0; i--)
+        {
+            var key = heldKeys[i];
+            if (IsKeyDown(RaylibInputKeys.ToRaylib[(int)key])) continue;
+            input.PostKeyUp(key);
+            keyHeld[(int)key] = false;
+            heldKeys.RemoveAt(i);
+        }
+    }
+
+    private void PollGamepad()
+    {
+        bool available = IsGamepadAvailable(Gamepad);
+        var buttons = RaylibInputKeys.Buttons;
+        for (int b = 1; b < buttons.Length; b++)
+        {
+            if (buttons[b] == Raylib_cs.GamepadButton.Unknown) continue;
+            // An unplugged pad lets go of everything it held.
+            bool down = available && IsGamepadButtonDown(Gamepad, buttons[b]);
+            if (down == buttonHeld[b]) continue;
+            buttonHeld[b] = down;
+            if (down) input.PostButtonDown((GamepadButton)b);
+            else input.PostButtonUp((GamepadButton)b);
+        }
+    }
+}

@@ -1,0 +1,8 @@
+namespace Orvane.Engine.Tests;
+
+/// <summary>Window tests run alone: raylib has one window per process and is not meant to be called from two threads.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class InputWindowCollection
+{
+    public const string Name = "InputWindow";
+}

@@ -1,0 +1,44 @@
+using System.Diagnostics;
+using System.Numerics;
+using Orvane.Engine.Raylib;
+
+namespace Orvane.Engine.Tests;
+
+[Collection(InputWindowCollection.Name)]
+public sealed class InputWindowTests
+{
+    [InputWindowFact]
+    public void A_real_mouse_click_reaches_a_button_and_a_real_key_press_reaches_its_lane()
+    {
+        string title = $"orvane-input-{Guid.NewGuid():N}";
+        using var host = new DesktopHost(new DesktopHostOptions { Title = title, WindowWidth = 960, WindowHeight = 540, MaxFrames = 60 * 20 });
+        var canvas = InputScene.Canvas(InputScene.Camera());
+        var button = InputScene.On<Button>(canvas.Transform, "Play", new Vector2(300f, 200f), new Vector2(-400f, 200f));
+        int clicks = 0;
+        button.OnClick.AddListener(() => clicks++);
+        var log = new List<string>();
+        var receptor = InputScene.On<InputRecorder>(canvas.Transform, "Lane0", new Vector2(160f, 160f), new Vector2(400f, -200f));
+        receptor.Log = log;
+        host.World.Input.RegisterLane(0, receptor);
+        Hooks.Create().OnUpdate = () =>
+        {
+            if (clicks > 0 && log.Contains("Lane0:up")) host.World.Quit();
+        };
+
+        // The window is 960×540, half the canvas: canvas (-400, 200) is window pixel (280, 170).
+        // A bare click is too quick for the window to see; a press held 50 ms always arrives.
+        string script =
+            $"w=$(xdotool search --sync --name '{title}' | head -1) && sleep 0.5 && " +
+            "xdotool key --window \"$w\" --delay 50 d && " +
+            "xdotool mousemove --window \"$w\" 280 170 && sleep 0.1 && " +
+            "xdotool mousedown 1 && sleep 0.05 && xdotool mouseup 1";
+        using var driver = Process.Start(new ProcessStartInfo("bash") { ArgumentList = { "-c", script }, RedirectStandardError = true })!;
+
+        host.Run();
+
+        Assert.True(driver.WaitForExit(10_000), "xdotool did not finish");
+        Assert.True(driver.ExitCode == 0, $"xdotool failed: {driver.StandardError.ReadToEnd()}");
+        Assert.Equal(1, clicks);
+        Assert.Equal(["Lane0:down", "Lane0:up", "Lane0:click"], log);
+    }
+}
