@@ -127,7 +127,6 @@ public sealed class WidgetScrollTests
     {
         var canvas = InputScene.Canvas(InputScene.Camera());
         var viewport = InputScene.Image(canvas.Transform, "Viewport", new Vector2(600f, 400f));
-        viewport.GameObject.AddComponent<RectMask>();
         var pager = viewport.GameObject.AddComponent<SnapPager>();
         var content = InputScene.Rect(viewport.Transform, "Content", new Vector2(1800f, 400f));
         content.Pivot = new Vector2(0f, 0.5f);
@@ -189,6 +188,7 @@ public sealed class WidgetScrollTests
 
         host.ScrollWheel(Vector2.Zero, -1f);
         host.Step();
+        Assert.NotNull(pager.GetComponent<RectMask>()); // the pages beside the one shown are clipped
         Assert.True(pager.IsSnapping);
         Assert.Empty(reported); // reported when it settles
         host.Step(30);

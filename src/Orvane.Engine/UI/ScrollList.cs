@@ -5,7 +5,8 @@ namespace Orvane.Engine;
 /// <summary>
 /// A vertical list: <see cref="Content"/> (a direct child of the viewport) moves with the
 /// wheel and with drags, never past its own top or bottom, and coasts a little after a flick. Put
-/// it on the viewport, with a <see cref="RectMask"/> and a graphic there so drags between rows land.
+/// it on the viewport with a graphic there, so drags between rows land; the viewport gets a
+/// <see cref="RectMask"/> if it has none.
 /// Runs on real time, so lists keep working while the game is paused.
 /// </summary>
 public sealed class ScrollList : Behaviour,
@@ -68,7 +69,12 @@ public sealed class ScrollList : Behaviour,
 
     private RectTransform? View => Viewport ?? Transform as RectTransform;
 
-    protected override void Start() => lastOffset = ScrollOffset;
+    protected override void Start()
+    {
+        // Rows scrolled out of the viewport must be neither seen nor pressed.
+        if (View is { } view && view.GameObject.GetComponent<RectMask>() is null) view.GameObject.AddComponent<RectMask>();
+        lastOffset = ScrollOffset;
+    }
 
     public void OnInitializePotentialDrag(PointerEventData eventData) => Velocity = 0f; // a touch stops the coasting
 

@@ -60,6 +60,12 @@ public sealed class SnapPager : Behaviour,
 
     private RectTransform? View => Viewport ?? Transform as RectTransform;
 
+    // Pages beside the one shown must be neither seen nor pressed.
+    protected override void Start()
+    {
+        if (View is { } view && view.GameObject.GetComponent<RectMask>() is null) view.GameObject.AddComponent<RectMask>();
+    }
+
     /// <summary>Turns to a page (clamped to the pages there are), gliding or at once.</summary>
     public void ScrollToPage(int page, bool animate = true)
     {
