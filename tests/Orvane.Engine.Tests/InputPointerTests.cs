@@ -17,6 +17,8 @@ public sealed class InputPointerTests
     [InlineData("popup above, graphic disabled", true)]
     [InlineData("higher camera, lower sorting order", false)]
     [InlineData("popup on a disabled camera", true)]
+    [InlineData("overlay canvas, lower sorting order", false)]
+    [InlineData("canvas on no live camera", true)]
     [InlineData("later sibling on the same canvas", false)]
     [InlineData("earlier sibling on the same canvas", true)]
     [InlineData("own canvas touch switch off", false)]
@@ -65,6 +67,16 @@ public sealed class InputPointerTests
                 var hidden = InputScene.Camera(depth: 10f, "Hidden");
                 InputScene.Cover(InputScene.Canvas(hidden, sortingOrder: 5, "Popup"));
                 hidden.Enabled = false;
+                break;
+            case "overlay canvas, lower sorting order":
+                var overlay = InputScene.Canvas(InputScene.Camera(), sortingOrder: -5, "Overlay");
+                overlay.WorldCamera = null;
+                InputScene.Cover(overlay);
+                break;
+            case "canvas on no live camera":
+                var orphan = InputScene.Canvas(InputScene.Camera(depth: 10f, "Gone"), sortingOrder: 5, "Orphan");
+                InputScene.Cover(orphan);
+                EngineObject.DestroyImmediate(orphan.WorldCamera!.GameObject);
                 break;
             case "later sibling on the same canvas":
                 InputScene.Image(canvas.Transform, "After", Small);

@@ -84,9 +84,10 @@ public sealed class WidgetTests
     public void A_toast_shows_above_everything_lets_presses_through_and_fades_on_real_time()
     {
         using var host = new HeadlessHost();
-        var camera = InputScene.Camera(depth: 50f);
-        var canvas = InputScene.Canvas(camera, sortingOrder: 999);
-        var button = InputScene.On<Button>(canvas.Transform, "Beneath", Small);
+        InputScene.Cover(InputScene.Canvas(InputScene.Camera(depth: 50f), sortingOrder: 999, "Lobby"));
+        var popup = InputScene.Canvas(InputScene.Camera(), sortingOrder: 999, "Popup");
+        popup.WorldCamera = null; // an overlay, itself above every camera
+        var button = InputScene.On<Button>(popup.Transform, "Beneath", Small);
         int clicks = 0;
         button.OnClick.AddListener(() => clicks++);
         Time.TimeScale = 0f; // a paused game still sees its toasts come and go

@@ -3,9 +3,9 @@ using System.Numerics;
 namespace Orvane.Engine;
 
 /// <summary>
-/// Finds the element a point lands on: the reverse of drawing order (highest camera depth, then
-/// highest sorting order, then last in the hierarchy), through the touch switches, the groups that
-/// let presses pass and the masks.
+/// Finds the element a point lands on: the reverse of drawing order (overlay canvases, then highest
+/// camera depth, then highest sorting order, then last in the hierarchy), through the touch
+/// switches, the groups that let presses pass and the masks.
 /// </summary>
 internal sealed class PointerRaycaster
 {
@@ -23,31 +23,27 @@ internal sealed class PointerRaycaster
         if (!(MathF.Abs(point.X) <= canvasSize.X / 2f && MathF.Abs(point.Y) <= canvasSize.Y / 2f)) return null;
         Refresh(world);
 
-        // Overlay canvases (no camera) are drawn above every camera, so they are hit first.
+        // Canvases without a camera are overlays, drawn after every camera: they are on top.
+        var hit = Search(null, point, out hitCanvas);
+        for (int c = cameras.Count - 1; c >= 0 && hit is null; c--)
+        {
+            if (cameras[c].IsActiveAndEnabled) hit = Search(cameras[c], point, out hitCanvas);
+        }
+        return hit;
+    }
+
+    private Graphic? Search(Camera? camera, Vector2 point, out Canvas? hitCanvas)
+    {
         for (int k = canvases.Count - 1; k >= 0; k--)
         {
             var canvas = canvases[k];
-            if (canvas.WorldCamera is not null || !canvas.TouchEnabled || !canvas.IsActiveAndEnabled) continue;
+            if (canvas.WorldCamera != camera || !canvas.TouchEnabled || !canvas.IsActiveAndEnabled) continue;
             var hit = Walk(canvas.Transform, point);
             if (hit is null) continue;
             hitCanvas = canvas;
             return hit;
         }
-
-        for (int c = cameras.Count - 1; c >= 0; c--)
-        {
-            var camera = cameras[c];
-            if (!camera.IsActiveAndEnabled) continue;
-            for (int k = canvases.Count - 1; k >= 0; k--)
-            {
-                var canvas = canvases[k];
-                if (canvas.WorldCamera != camera || !canvas.TouchEnabled || !canvas.IsActiveAndEnabled) continue;
-                var hit = Walk(canvas.Transform, point);
-                if (hit is null) continue;
-                hitCanvas = canvas;
-                return hit;
-            }
-        }
+        hitCanvas = null;
         return null;
     }
 

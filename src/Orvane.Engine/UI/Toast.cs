@@ -3,16 +3,13 @@ using System.Numerics;
 namespace Orvane.Engine;
 
 /// <summary>
-/// A short message on a rounded panel, above everything: its own overlay camera (drawn last, no
-/// background) and canvas, kept across scene loads, built the first time one is shown in a world.
-/// One toast at a time: a new one replaces the one showing. It fades out over its last moments,
-/// on real time, and never takes a press.
+/// A short message on a rounded panel, above everything: an overlay canvas (drawn after every
+/// camera) of the highest sorting order, kept across scene loads, built the first time one is
+/// shown in a world. One toast at a time: a new one replaces the one showing. It fades out over
+/// its last moments, on real time, and never takes a press.
 /// </summary>
 public sealed class Toast : Behaviour
 {
-    /// <summary>Depth of the overlay camera: above any camera a scene makes.</summary>
-    public const float OverlayDepth = 1_000_000f;
-
     public const int OverlaySortingOrder = short.MaxValue;
 
     public const float FadeSeconds = 0.3f;
@@ -98,17 +95,11 @@ public sealed class Toast : Behaviour
 
     private static Toast Build()
     {
-        var root = new GameObject("ToastOverlay");
-        DontDestroyOnLoad(root);
-        var camera = root.AddComponent<Camera>();
-        camera.Depth = OverlayDepth;
-        camera.ClearsBackground = false;
-
-        var canvasObject = new GameObject("ToastCanvas", isScreenElement: true);
-        canvasObject.Transform.SetParent(root.Transform, false);
+        var canvasObject = new GameObject("ToastOverlay", isScreenElement: true);
+        DontDestroyOnLoad(canvasObject);
         ((RectTransform)canvasObject.Transform).SizeDelta = new Vector2(1920f, 1080f);
+        // No camera: overlay canvases draw after every camera, whichever is on.
         var canvas = canvasObject.AddComponent<Canvas>();
-        canvas.WorldCamera = camera;
         canvas.SortingOrder = OverlaySortingOrder;
         // A toast informs; it never stands between the player and the screen.
         canvas.TouchEnabled = false;
@@ -128,7 +119,7 @@ public sealed class Toast : Behaviour
         label.RaycastTarget = false;
         label.Alignment = TextAnchor.MiddleCenter;
 
-        var toast = root.AddComponent<Toast>();
+        var toast = canvasObject.AddComponent<Toast>();
         toast.panel = panel;
         toast.label = label;
         toast.group = group;
