@@ -19,17 +19,19 @@ internal static class ImagesWorkload
         world.RethrowCallbackExceptions = true;
 
         var camera = new GameObject("Camera").AddComponent<Camera>();
-        var canvasObject = new GameObject("Canvas");
+        var canvasObject = new GameObject("Canvas", isScreenElement: true);
+        ((RectTransform)canvasObject.Transform).SizeDelta = new Vector2(1920f, 1080f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.WorldCamera = camera;
 
         for (int i = 0; i < Images; i++)
         {
-            var go = new GameObject($"Image{i}");
-            go.Transform.SetParent(canvasObject.Transform, false);
-            go.Transform.LocalPosition = new Vector3((i % Columns) * 38f - 950f, (i / Columns) * 26f - 520f, 0f);
-            var panel = go.AddComponent<Panel>();
-            panel.Size = new Vector2(30f, 20f);
+            var go = new GameObject($"Image{i}", isScreenElement: true);
+            var rect = (RectTransform)go.Transform;
+            rect.SetParent(canvasObject.Transform, false);
+            rect.SizeDelta = new Vector2(30f, 20f);
+            rect.AnchoredPosition = new Vector2((i % Columns) * 38f - 950f, (i / Columns) * 26f - 520f);
+            go.AddComponent<Image>();
             float duration = 1f + (i % 7) * 0.25f;
             go.Transform.DOLocalRotate(new Vector3(0f, 0f, 360f), duration).SetEase(Ease.Linear).SetLoops(-1);
         }

@@ -39,6 +39,4 @@ internal sealed class NullGraphics : IGraphics
     public void PushClip(in Matrix3x2 transform, RectangleF local) { }
 
     public void PopClip() { }
-
-    public Vector2 MeasureText(string text, float fontSize) => new(text.Length * fontSize * 0.5f, fontSize);
 }

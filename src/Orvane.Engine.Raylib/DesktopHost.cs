@@ -74,6 +74,8 @@ public sealed class DesktopHost : IDisposable
         }
 
         World.Services.Set<IVibrator>(new GamepadVibrator());
+        // Layout outside drawing must measure with the glyphs the window draws.
+        World.Services.Set<ITextMeasurer>(graphics);
         World.DrawPhase = DrawFrame;
         inputPump = new RaylibInputPump(World.Input);
         World.InputPhase = () => inputPump.Update(Letterbox);

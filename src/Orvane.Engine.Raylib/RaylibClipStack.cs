@@ -39,6 +39,14 @@ internal sealed class RaylibClipStack
         else EndScissorMode();
     }
 
+    /// <summary>Drops every clip (a frame starts and ends unclipped).</summary>
+    public void Reset()
+    {
+        if (boxes.Count == 0) return;
+        boxes.Clear();
+        EndScissorMode();
+    }
+
     private static void Apply((int X, int Y, int W, int H) box)
     {
         // Whatever was batched before the clip changes must be drawn under the old one.

@@ -4,12 +4,14 @@ using System.Text;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Orvane.Engine.Raylib;
 
 /// <summary>
 /// Draws the scene into a 1920×1080 render texture, one texel per canvas unit. Needs an open
 /// window (textures live on the GPU); draw between <see cref="BeginFrame"/> and <see cref="EndFrame"/>.
+/// Measures text with the same glyph advances it draws with.
 /// </summary>
 public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposable
 {
@@ -19,23 +21,47 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
     /// <summary>Glyphs are rasterised once at this size; smaller text samples the atlas's mipmaps.</summary>
     public const int FontBaseSize = 96;
 
-    // Canvas units (centre origin, y up) to texels (top-left origin, y down).
-    private static readonly Matrix3x2 CanvasToTexels = new(1f, 0f, 0f, -1f, Width / 2f, Height / 2f);
-
-    private const float LineFactor = 1.2f;
-
     private readonly RenderTexture2D target;
-    private readonly RaylibShapes shapes = new();
+    private readonly RaylibShapes shapes;
     private readonly RaylibTextureCache textures = new();
     private readonly RaylibClipStack clips = new();
-    private readonly Font font;
+    private readonly RlTexture atlas;
+    private readonly Font regularFont;
+    private readonly Font boldFont;
     private byte[] utf8 = new byte[256];
     private bool disposed;
 
-    public RaylibGraphics(string fontPath, string? symbolsFontPath = null)
+    /// <summary>
+    /// Loads the faces: <paramref name="boldFontPath"/> none takes <see cref="FontLocator.BoldFileName"/>
+    /// beside the regular face, or draws bold as regular when there is none.
+    /// </summary>
+    public RaylibGraphics(string fontPath, string? symbolsFontPath = null, string? boldFontPath = null)
     {
         if (!IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window: its textures live on the GPU.");
-        font = FontLoader.Load(fontPath, symbolsFontPath, FontBaseSize);
+        boldFontPath ??= BoldBeside(fontPath);
+
+        int count = FontLoader.Codepoints.Length;
+        GlyphInfo* regular = FontLoader.LoadGlyphs(fontPath, symbolsFontPath, FontBaseSize);
+        GlyphInfo* bold = regular;
+        try
+        {
+            if (boldFontPath is not null) bold = FontLoader.LoadGlyphs(boldFontPath, symbolsFontPath, FontBaseSize);
+            Metrics = new RaylibFontMetrics(regular, bold, FontBaseSize);
+            Span<nint> faces = [(nint)regular, (nint)bold];
+            Span<Font> fonts = stackalloc Font[2];
+            int faceCount = bold == regular ? 1 : 2;
+            atlas = FontLoader.LoadAtlas(faces[..faceCount], FontBaseSize, fonts, out var white);
+            regularFont = fonts[0];
+            boldFont = fonts[faceCount - 1];
+            shapes = new RaylibShapes(atlas.Id, white);
+        }
+        catch
+        {
+            if (bold != regular && bold != null) UnloadFontData(bold, count);
+            UnloadFontData(regular, count);
+            throw;
+        }
+
         target = LoadRenderTexture(Width, Height);
         // The window shows the canvas scaled, rarely 1:1; clamped so the edges do not wrap round.
         SetTextureFilter(target.Texture, TextureFilter.Bilinear);
@@ -46,13 +72,21 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
 
     public ITextMeasurer Measurer => this;
 
+    /// <summary>The glyph advances text is drawn with, as the headless host can have them too.</summary>
+    public RaylibFontMetrics Metrics { get; }
+
     /// <summary>The texture the frame is drawn into (upside down, as render textures are).</summary>
     public RenderTexture2D Target => target;
+
+    internal Font RegularFont => regularFont;
+
+    internal Font BoldFont => boldFont;
 
     public void BeginFrame()
     {
         BeginTextureMode(target);
-        // Mirrored elements (negative scale) must not be culled as back faces.
+        clips.Reset();
+        // Mirrored elements (negative scale) and clockwise fills wind the other way: nothing is culled.
         Rlgl.DisableBackfaceCulling();
         // Alpha composites as coverage, so the texture stays opaque where anything opaque was drawn.
         Rlgl.SetBlendFactorsSeparate(Rlgl.SRC_ALPHA, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.ONE, Rlgl.ONE_MINUS_SRC_ALPHA, Rlgl.FUNC_ADD, Rlgl.FUNC_ADD);
@@ -61,6 +95,8 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
 
     public void EndFrame()
     {
+        // A clip left pushed by a failed frame must not cut the window's own drawing.
+        clips.Reset();
         EndBlendMode();
         EndTextureMode();
     }
@@ -72,86 +108,67 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
         ClearBackground(ToRaylib(color));
     }
 
-    public void FillRect(in Matrix3x2 transform, RectangleF local, Color color)
-    {
-        var m = transform * CanvasToTexels;
-        float x0 = local.X, y0 = local.Y, x1 = local.X + local.Width, y1 = local.Y + local.Height;
-        var a = Vector2.Transform(new Vector2(x0, y1), m);
-        var b = Vector2.Transform(new Vector2(x0, y0), m);
-        var c = Vector2.Transform(new Vector2(x1, y0), m);
-        var d = Vector2.Transform(new Vector2(x1, y1), m);
-        var rgba = ToRaylib(color);
-
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
-        Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
-        Rlgl.TexCoord2f(0f, 0f); Rlgl.Vertex2f(a.X, a.Y);
-        Rlgl.TexCoord2f(0f, 1f); Rlgl.Vertex2f(b.X, b.Y);
-        Rlgl.TexCoord2f(1f, 1f); Rlgl.Vertex2f(c.X, c.Y);
-        Rlgl.TexCoord2f(1f, 0f); Rlgl.Vertex2f(d.X, d.Y);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
-    }
-
-    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false)
-    {
-        if (text.Length == 0 || fontSize <= 0f) return;
-        // Text is laid out x right, y down from its top-left corner; this maps that onto texels
-        // through the element's transform, rotation, scale and all.
-        var layoutToLocal = new Matrix3x2(1f, 0f, 0f, -1f, localTopLeft.X, localTopLeft.Y);
-        var m = new Matrix4x4(layoutToLocal * transform * CanvasToTexels);
-        EncodeUtf8(text);
-        Rlgl.PushMatrix();
-        // Numerics keeps translation in M41/M42, which is OpenGL's column-major order in memory.
-        Rlgl.MultMatrixf(&m.M11);
-        fixed (byte* p = utf8) DrawTextEx(font, (sbyte*)p, Vector2.Zero, fontSize, 0f, ToRaylib(color));
-        Rlgl.PopMatrix();
-    }
-
-    public Vector2 MeasureText(string text, float fontSize)
-    {
-        if (text.Length == 0) return new Vector2(0f, fontSize);
-        EncodeUtf8(text);
-        fixed (byte* p = utf8) return MeasureTextEx(font, (sbyte*)p, fontSize, 0f);
-    }
-
-    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold)
-    {
-        if (text.IsEmpty) return 0f;
-        EncodeUtf8(text);
-        fixed (byte* p = utf8) return MeasureTextEx(font, (sbyte*)p, fontSize, 0f).X;
-    }
-
-    public float LineHeight(float fontSize) => fontSize * LineFactor;
+    public void FillRect(in Matrix3x2 transform, RectangleF local, Color color) =>
+        shapes.Quad(ToTexels(transform), local, ToRaylib(color));
 
     public void FillRoundedRect(in Matrix3x2 transform, RectangleF local, float radius, Color color) =>
-        shapes.RoundedRect(transform * CanvasToTexels, local, radius, ToRaylib(color));
+        shapes.RoundedRect(ToTexels(transform), local, radius, ToRaylib(color));
 
     public void FillEllipse(in Matrix3x2 transform, RectangleF local, Color color) =>
-        shapes.Ellipse(transform * CanvasToTexels, local, ToRaylib(color));
+        shapes.Ellipse(ToTexels(transform), local, ToRaylib(color));
 
     public void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color) =>
-        shapes.Fan(transform * CanvasToTexels, points, default, ToRaylib(color), Rlgl.GetTextureIdDefault());
+        shapes.Fan(ToTexels(transform), points, default, ToRaylib(color), 0);
 
     public void DrawSprite(in Matrix3x2 transform, Sprite sprite, RectangleF local, RectangleF uv, Color tint)
     {
-        float x0 = local.X, y0 = local.Y, x1 = local.X + local.Width, y1 = local.Y + local.Height;
-        // Corners counter-clockwise from the top-left, with v running down the picture.
-        Span<Vector2> points = [new(x0, y1), new(x0, y0), new(x1, y0), new(x1, y1)];
-        Span<Vector2> uvs = [new(uv.X, uv.Y), new(uv.X, uv.Y + uv.Height), new(uv.X + uv.Width, uv.Y + uv.Height), new(uv.X + uv.Width, uv.Y)];
-        DrawSpriteFan(transform, sprite, points, uvs, tint);
+        var texture = textures.Get(sprite.Texture);
+        // v runs down the picture: (u, v) at the top-left corner, (u + w, v + h) at the bottom-right.
+        var t0 = sprite.Uv(uv.X, uv.Y);
+        var t1 = sprite.Uv(uv.X + uv.Width, uv.Y + uv.Height);
+        shapes.Quad(ToTexels(transform), local, ToRaylib(tint), texture.Id, t0, t1);
     }
 
     public void DrawSpriteFan(in Matrix3x2 transform, Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint)
     {
         var texture = textures.Get(sprite.Texture);
-        Span<Vector2> texcoords = stackalloc Vector2[uvs.Length];
+        Span<Vector2> texcoords = uvs.Length <= 128 ? stackalloc Vector2[uvs.Length] : new Vector2[uvs.Length];
         for (int i = 0; i < uvs.Length; i++) texcoords[i] = sprite.Uv(uvs[i].X, uvs[i].Y);
-        shapes.Fan(transform * CanvasToTexels, points, texcoords, ToRaylib(tint), texture.Id);
+        shapes.Fan(ToTexels(transform), points, texcoords, ToRaylib(tint), texture.Id);
     }
 
-    public void PushClip(in Matrix3x2 transform, RectangleF local) => clips.Push(transform * CanvasToTexels, local);
+    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false)
+    {
+        if (text.Length == 0 || fontSize <= 0f) return;
+        var font = bold ? boldFont : regularFont;
+        var m = ToTexels(transform);
+        var origin = Vector2.Transform(localTopLeft, m);
+        EncodeUtf8(text);
+        var tint = ToRaylib(color);
+        fixed (byte* p = utf8)
+        {
+            // Text runs x right, y down from its top-left corner: on texels that is the element's
+            // transform with y flipped. Upright text at one scale (the usual case) needs no matrix.
+            float scale = m.M11;
+            if (m.M12 == 0f && m.M21 == 0f && scale > 0f && -m.M22 == scale)
+            {
+                DrawTextEx(font, (sbyte*)p, origin, fontSize * scale, 0f, tint);
+                return;
+            }
+            var layout = new Matrix4x4(new Matrix3x2(m.M11, m.M12, -m.M21, -m.M22, origin.X, origin.Y));
+            Rlgl.PushMatrix();
+            // Numerics keeps translation in M41/M42, which is OpenGL's column-major order in memory.
+            Rlgl.MultMatrixf(&layout.M11);
+            DrawTextEx(font, (sbyte*)p, Vector2.Zero, fontSize, 0f, tint);
+            Rlgl.PopMatrix();
+        }
+    }
+
+    public float MeasureWidth(ReadOnlySpan<char> text, float fontSize, bool bold) => Metrics.MeasureWidth(text, fontSize, bold);
+
+    public float LineHeight(float fontSize) => Metrics.LineHeight(fontSize);
+
+    public void PushClip(in Matrix3x2 transform, RectangleF local) => clips.Push(ToTexels(transform), local);
 
     public void PopClip() => clips.Pop();
 
@@ -169,7 +186,25 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
         disposed = true;
         textures.Dispose();
         UnloadRenderTexture(target);
-        UnloadFont(font);
+        UnloadTexture(atlas);
+        int count = FontLoader.Codepoints.Length;
+        FontLoader.FreeRecs(regularFont);
+        UnloadFontData(regularFont.Glyphs, count);
+        if (boldFont.Glyphs != regularFont.Glyphs)
+        {
+            FontLoader.FreeRecs(boldFont);
+            UnloadFontData(boldFont.Glyphs, count);
+        }
+    }
+
+    // Canvas units (centre origin, y up) to texels (top-left origin, y down), after the element's own map.
+    private static Matrix3x2 ToTexels(in Matrix3x2 m) =>
+        new(m.M11, -m.M12, m.M21, -m.M22, m.M31 + Width / 2f, Height / 2f - m.M32);
+
+    private static string? BoldBeside(string fontPath)
+    {
+        string path = Path.Combine(Path.GetDirectoryName(Path.GetFullPath(fontPath))!, FontLocator.BoldFileName);
+        return File.Exists(path) ? path : null;
     }
 
     // Raylib wants NUL-terminated UTF-8; one growing buffer keeps drawing free of allocations.

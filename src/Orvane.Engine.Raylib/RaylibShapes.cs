@@ -5,80 +5,94 @@ using RlColor = Raylib_cs.Color;
 
 namespace Orvane.Engine.Raylib;
 
-/// <summary>Filled shapes as triangle fans through the render batch, already mapped to texels.</summary>
+/// <summary>
+/// Quads, fans and filled shapes through raylib's render batch, mapped to texels. Everything goes
+/// in as quads (a fan two triangles a quad): switching between raylib's quad and triangle modes
+/// starts a new draw call and drops the bound texture. Plain colours sample the white block of
+/// the font atlas, so shapes and text stay in one batch.
+/// </summary>
 internal sealed class RaylibShapes
 {
-    private const int CornerSegments = 8;
-    private const int EllipseSegments = 48;
+    private readonly uint plainTexture;
+    private readonly Vector2 white;
+
+    public RaylibShapes(uint plainTexture, Vector2 whiteTexcoord)
+    {
+        this.plainTexture = plainTexture;
+        white = whiteTexcoord;
+    }
+
+    /// <summary>A rectangle, textured from <paramref name="t0"/> (its top-left corner) to <paramref name="t1"/> (bottom-right), or plain with no texture.</summary>
+    public void Quad(in Matrix3x2 toTexels, RectangleF local, RlColor color, uint texture = 0, Vector2 t0 = default, Vector2 t1 = default)
+    {
+        // One corner and two edges; the other corners follow by adding.
+        var bottomLeft = Vector2.Transform(new Vector2(local.X, local.Y), toTexels);
+        var across = new Vector2(toTexels.M11, toTexels.M12) * local.Width;
+        var up = new Vector2(toTexels.M21, toTexels.M22) * local.Height;
+        var topLeft = bottomLeft + up;
+
+        bool plain = texture == 0;
+        Rlgl.SetTexture(plain ? plainTexture : texture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        // Top-left, bottom-left, bottom-right, top-right: the order raylib's own quads use.
+        if (plain)
+        {
+            Rlgl.TexCoord2f(white.X, white.Y);
+            Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+            Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+            Rlgl.Vertex2f(bottomLeft.X + across.X, bottomLeft.Y + across.Y);
+            Rlgl.Vertex2f(topLeft.X + across.X, topLeft.Y + across.Y);
+        }
+        else
+        {
+            Rlgl.TexCoord2f(t0.X, t0.Y); Rlgl.Vertex2f(topLeft.X, topLeft.Y);
+            Rlgl.TexCoord2f(t0.X, t1.Y); Rlgl.Vertex2f(bottomLeft.X, bottomLeft.Y);
+            Rlgl.TexCoord2f(t1.X, t1.Y); Rlgl.Vertex2f(bottomLeft.X + across.X, bottomLeft.Y + across.Y);
+            Rlgl.TexCoord2f(t1.X, t0.Y); Rlgl.Vertex2f(topLeft.X + across.X, topLeft.Y + across.Y);
+        }
+        Rlgl.End();
+    }
 
     public void RoundedRect(in Matrix3x2 toTexels, RectangleF local, float radius, RlColor color)
     {
-        float r = Math.Clamp(radius, 0f, Math.Min(local.Width, local.Height) / 2f);
-        Span<Vector2> points = stackalloc Vector2[2 + 4 * (CornerSegments + 1)];
-        points[0] = new Vector2(local.X + local.Width / 2f, local.Y + local.Height / 2f);
-        int n = 1;
-        // Corner centres counter-clockwise from the lower-left, each arc a quarter turn.
-        Span<Vector2> centres =
-        [
-            new(local.X + r, local.Y + r),
-            new(local.X + local.Width - r, local.Y + r),
-            new(local.X + local.Width - r, local.Y + local.Height - r),
-            new(local.X + r, local.Y + local.Height - r),
-        ];
-        for (int corner = 0; corner < 4; corner++)
-        {
-            float start = MathF.PI + corner * MathF.PI / 2f;
-            for (int i = 0; i <= CornerSegments; i++)
-            {
-                float a = start + i * (MathF.PI / 2f) / CornerSegments;
-                points[n++] = centres[corner] + new Vector2(MathF.Cos(a), MathF.Sin(a)) * r;
-            }
-        }
-        points[n++] = points[1];
-        Fan(toTexels, points[..n], default, color, Rlgl.GetTextureIdDefault());
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.RoundedRectPoints];
+        int n = ShapeOutline.RoundedRect(local, radius, points);
+        Fan(toTexels, points[..n], default, color, 0);
     }
 
     public void Ellipse(in Matrix3x2 toTexels, RectangleF local, RlColor color)
     {
-        Span<Vector2> points = stackalloc Vector2[EllipseSegments + 2];
-        var centre = new Vector2(local.X + local.Width / 2f, local.Y + local.Height / 2f);
-        var half = new Vector2(local.Width / 2f, local.Height / 2f);
-        points[0] = centre;
-        for (int i = 0; i <= EllipseSegments; i++)
-        {
-            float a = i * 2f * MathF.PI / EllipseSegments;
-            points[i + 1] = centre + new Vector2(MathF.Cos(a), MathF.Sin(a)) * half;
-        }
-        Fan(toTexels, points, default, color, Rlgl.GetTextureIdDefault());
+        Span<Vector2> points = stackalloc Vector2[ShapeOutline.EllipseSegments];
+        int n = ShapeOutline.Ellipse(local, points);
+        Fan(toTexels, points[..n], default, color, 0);
     }
 
-    /// <summary>Triangles (p0, pi, pi+1); texcoords per point, or none for a plain colour.</summary>
-    public void Fan(in Matrix3x2 toTexels, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texcoords, RlColor color, uint textureId)
+    /// <summary>Triangles (p0, pi, pi+1); texcoords per point with a texture, none for a plain colour.</summary>
+    public void Fan(in Matrix3x2 toTexels, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texcoords, RlColor color, uint texture)
     {
         if (points.Length < 3) return;
-        int triangles = points.Length - 2;
-        Rlgl.CheckRenderBatchLimit(triangles * 3);
-        Rlgl.SetTexture(textureId);
-        Rlgl.Begin(DrawMode.Triangles);
+        bool plain = texture == 0;
+        Rlgl.SetTexture(plain ? plainTexture : texture);
+        Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(color.R, color.G, color.B, color.A);
-        var first = Vector2.Transform(points[0], toTexels);
-        for (int i = 1; i < points.Length - 1; i++)
+        if (plain) Rlgl.TexCoord2f(white.X, white.Y);
+        int last = points.Length - 1;
+        // Quad (p0, pi, pi+1, pi+2) is the fan's triangles i and i+1; an odd one out repeats its last point.
+        for (int i = 1; i < last; i += 2)
         {
-            var b = Vector2.Transform(points[i], toTexels);
-            var c = Vector2.Transform(points[i + 1], toTexels);
-            // The canvas is y-up and texels are y-down: swap so the triangles keep one winding.
-            Vertex(first, texcoords, 0);
-            Vertex(c, texcoords, i + 1);
-            Vertex(b, texcoords, i);
+            Vertex(toTexels, points, texcoords, 0, plain);
+            Vertex(toTexels, points, texcoords, i, plain);
+            Vertex(toTexels, points, texcoords, i + 1, plain);
+            Vertex(toTexels, points, texcoords, Math.Min(i + 2, last), plain);
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
     }
 
-    private static void Vertex(Vector2 p, ReadOnlySpan<Vector2> texcoords, int index)
+    private static void Vertex(in Matrix3x2 toTexels, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texcoords, int index, bool plain)
     {
-        if (!texcoords.IsEmpty) Rlgl.TexCoord2f(texcoords[index].X, texcoords[index].Y);
-        else Rlgl.TexCoord2f(0f, 0f);
+        if (!plain) Rlgl.TexCoord2f(texcoords[index].X, texcoords[index].Y);
+        var p = Vector2.Transform(points[index], toTexels);
         Rlgl.Vertex2f(p.X, p.Y);
     }
 }

@@ -41,24 +41,27 @@ public class DesktopHostTests
         string shot = Path.Combine(dir, "nested", "last.png");
         try
         {
-            Vector2 labelSize;
+            float labelWidth;
             using (var host = new DesktopHost(new DesktopHostOptions { Title = "test", WindowWidth = 960, WindowHeight = 600, MaxFrames = 10, ScreenshotPath = shot }))
             {
                 var camera = new GameObject("Camera").AddComponent<Camera>();
                 camera.BackgroundColor = Background;
-                var canvas = new GameObject("Canvas").AddComponent<Canvas>();
+                var canvasObject = new GameObject("Canvas", isScreenElement: true);
+                ((RectTransform)canvasObject.Transform).SizeDelta = new Vector2(1920, 1080);
+                var canvas = canvasObject.AddComponent<Canvas>();
                 canvas.WorldCamera = camera;
                 AddPanel(canvas, new Vector2(-600, 300), new Vector2(200, 100), 0f, PanelColour);
                 AddPanel(canvas, new Vector2(400, 200), new Vector2(400, 20), 30f, BarColour);
                 // A capital followed by spaces: the ink sits at the start of the line, which shows where the line begins.
                 AddLabel(canvas, new Vector2(-400, -300), "H        ", 0f);
                 AddLabel(canvas, new Vector2(400, -300), "H        ", 90f);
-                labelSize = host.Graphics.MeasureText("H        ", 64);
+                labelWidth = host.Graphics.MeasureWidth("H        ", 64, bold: false);
 
                 host.Run();
 
                 Assert.Equal(10, host.Stats.Frames);
                 Assert.IsType<GamepadVibrator>(host.World.Services.Get<IVibrator>());
+                Assert.Same(host.Graphics, host.World.Services.Get<ITextMeasurer>());
             }
 
             Assert.True(File.Exists(shot));
@@ -80,14 +83,14 @@ public class DesktopHostTests
                 var (min, max) = InkBounds(image, new Vector2(-400, -300), 250);
                 var centre = (min + max) / 2;
                 Assert.InRange(centre.Y, -303f, -297f);
-                Assert.InRange(min.X, -400 - labelSize.X / 2 - 2, -400 - labelSize.X / 2 + 10);
+                Assert.InRange(min.X, -400 - labelWidth / 2 - 2, -400 - labelWidth / 2 + 10);
                 Assert.InRange(max.Y - min.Y, 30f, 50f); // a capital at 64 units is about 46 tall
 
                 // Turned +90°: the line runs upwards, so its start (the ink) is at the bottom.
                 (min, max) = InkBounds(image, new Vector2(400, -300), 250);
                 centre = (min + max) / 2;
                 Assert.InRange(centre.X, 397f, 403f);
-                Assert.InRange(min.Y, -300 - labelSize.X / 2 - 2, -300 - labelSize.X / 2 + 10);
+                Assert.InRange(min.Y, -300 - labelWidth / 2 - 2, -300 - labelWidth / 2 + 10);
             }
             finally
             {
@@ -100,27 +103,27 @@ public class DesktopHostTests
         }
     }
 
-    private static void AddPanel(Canvas canvas, Vector2 position, Vector2 size, float degrees, Color colour)
+    private static RectTransform AddElement(Canvas canvas, string name, Vector2 position, Vector2 size, float degrees)
     {
-        var go = new GameObject("Panel");
-        go.Transform.SetParent(canvas.Transform, false);
-        go.Transform.LocalPosition = new Vector3(position, 0);
-        go.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
-        var panel = go.AddComponent<Panel>();
-        panel.Size = size;
-        panel.Color = colour;
+        var go = new GameObject(name, isScreenElement: true);
+        var rect = (RectTransform)go.Transform;
+        rect.SetParent(canvas.Transform, false);
+        rect.SizeDelta = size;
+        rect.AnchoredPosition = position;
+        rect.LocalEulerAngles = new Vector3(0, 0, degrees);
+        return rect;
     }
 
-    private static void AddLabel(Canvas canvas, Vector2 position, string text, float degrees)
+    private static void AddPanel(Canvas canvas, Vector2 position, Vector2 size, float degrees, Color colour) =>
+        AddElement(canvas, "Panel", position, size, degrees).GameObject.AddComponent<Image>().Color = colour;
+
+    // One line, centred on its element, wider than the text so nothing wraps.
+    private static void AddLabel(Canvas canvas, Vector2 position, string content, float degrees)
     {
-        var go = new GameObject("Label");
-        go.Transform.SetParent(canvas.Transform, false);
-        go.Transform.LocalPosition = new Vector3(position, 0);
-        go.Transform.LocalEulerAngles = new Vector3(0, 0, degrees);
-        var label = go.AddComponent<Label>();
-        label.Text = text;
-        label.FontSize = 64;
-        label.Color = Color.White;
+        var text = AddElement(canvas, "Label", position, new Vector2(600, 100), degrees).GameObject.AddComponent<Text>();
+        text.Content = content;
+        text.FontSize = 64;
+        text.Color = Color.White;
     }
 
     private static Raylib_cs.Color PixelAt(Raylib_cs.Image image, Vector2 canvas) =>

@@ -7,6 +7,7 @@ namespace Orvane.Engine;
 /// What a backend draws with. Coordinates are canvas units of the 1920×1080 reference canvas:
 /// origin at its centre, x to the right, y up. A <c>transform</c> maps an element's local units
 /// onto the canvas; local rectangles are (x, y) = lower-left corner, then width and height.
+/// Polygons and fans may wind either way and transforms may mirror: nothing drawn is culled.
 /// </summary>
 public interface IGraphics
 {
@@ -25,7 +26,7 @@ public interface IGraphics
 
     void FillEllipse(in Matrix3x2 transform, RectangleF local, Color color);
 
-    /// <summary>Triangles from <paramref name="points"/>[0] to each following pair (a fan: pies, stars, arrows).</summary>
+    /// <summary>Triangles from <paramref name="points"/>[0] to each following pair (a fan: pies, stars, arrows, any convex polygon).</summary>
     void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color);
 
     /// <summary>Draws <paramref name="uv"/> (0..1 of the sprite's region, v down) into <paramref name="local"/>, tinted.</summary>
@@ -34,11 +35,11 @@ public interface IGraphics
     /// <summary>A fan like <see cref="FillTriangleFan"/>, textured: <paramref name="uvs"/> (0..1 of the region) per point.</summary>
     void DrawSpriteFan(in Matrix3x2 transform, Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint);
 
-    /// <summary>Draws a line of text whose top-left corner is at <paramref name="localTopLeft"/>.</summary>
+    /// <summary>
+    /// Draws a line of text whose top-left corner is at <paramref name="localTopLeft"/>; the line
+    /// is <paramref name="fontSize"/> tall and as wide as <see cref="Measurer"/> says.
+    /// </summary>
     void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false);
-
-    /// <summary>Width and height of a line of text at <paramref name="fontSize"/>, in canvas units.</summary>
-    Vector2 MeasureText(string text, float fontSize);
 
     /// <summary>Limits drawing to the canvas-aligned bounds of a transformed rectangle (nested clips intersect).</summary>
     void PushClip(in Matrix3x2 transform, RectangleF local);

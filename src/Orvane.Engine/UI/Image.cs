@@ -10,7 +10,11 @@ namespace Orvane.Engine;
 /// </summary>
 public sealed class Image : Graphic
 {
-    private const int RadialSegments = 64;
+    // Sweep samples per full turn. A multiple of 8, so the rectangle's corners (every 45° from an
+    // origin) are always sampled and never cut off.
+    private const int RadialSteps = 64;
+
+    private static readonly RectangleF WholeUv = new(0, 0, 1, 1);
 
     private float fillAmount = 1f;
 
@@ -57,7 +61,7 @@ public sealed class Image : Graphic
     private RectangleF DrawnRect()
     {
         var rect = LocalRect;
-        if (!PreserveAspect || Sprite is null || Sprite.Region.Height <= 0) return rect;
+        if (!PreserveAspect || Sprite is null || Sprite.Region.Height <= 0 || rect.Height <= 0f) return rect;
         float aspect = Sprite.Region.Width / Sprite.Region.Height;
         float w = rect.Width, h = rect.Height;
         if (w / h > aspect) w = h * aspect;
@@ -69,7 +73,7 @@ public sealed class Image : Graphic
     {
         if (Sprite is not null)
         {
-            graphics.DrawSprite(transform, Sprite, rect, new RectangleF(0, 0, 1, 1), tint);
+            graphics.DrawSprite(transform, Sprite, rect, WholeUv, tint);
             return;
         }
         switch (Shape)
@@ -85,7 +89,7 @@ public sealed class Image : Graphic
         bool horizontal = FillMethod == FillMethod.Horizontal;
         bool fromFar = FillOrigin == 1; // right, or top
         var part = rect;
-        var uv = new RectangleF(0, 0, 1, 1);
+        RectangleF uv;
         if (horizontal)
         {
             part.Width = rect.Width * fillAmount;
@@ -103,44 +107,59 @@ public sealed class Image : Graphic
         if (Sprite is not null)
         {
             graphics.DrawSprite(transform, Sprite, part, uv, tint);
+            return;
         }
-        else if (Shape == ImageShape.Rectangle)
+        if (Shape == ImageShape.Rectangle)
         {
             graphics.FillRect(transform, part, tint);
+            return;
         }
-        else
-        {
-            // Rounded shapes keep their outline: draw the whole shape through a window of the filled part.
-            graphics.PushClip(transform, part);
-            DrawWhole(graphics, transform, rect, tint);
-            graphics.PopClip();
-        }
+        // Rounded shapes keep their outline: the whole outline cut to the filled part, in local
+        // units, so it stays right however the element is turned.
+        Span<Vector2> outline = stackalloc Vector2[ShapeOutline.MaxClippedPoints];
+        Span<Vector2> cut = stackalloc Vector2[ShapeOutline.MaxClippedPoints];
+        Span<Vector2> scratch = stackalloc Vector2[ShapeOutline.MaxClippedPoints];
+        int n = Shape == ImageShape.Ellipse
+            ? ShapeOutline.Ellipse(rect, outline)
+            : ShapeOutline.RoundedRect(rect, CornerRadius, outline);
+        n = ShapeOutline.ClipToRect(outline[..n], part, cut, scratch);
+        graphics.FillTriangleFan(transform, cut[..n], tint);
     }
 
     private void DrawRadial(IGraphics graphics, in Matrix3x2 transform, RectangleF rect, Color tint)
     {
-        Span<Vector2> points = stackalloc Vector2[RadialSegments + 2];
-        Span<Vector2> uvs = stackalloc Vector2[RadialSegments + 2];
+        Span<Vector2> points = stackalloc Vector2[RadialSteps + 3];
+        Span<Vector2> uvs = stackalloc Vector2[RadialSteps + 3];
         var centre = new Vector2(rect.X + rect.Width / 2f, rect.Y + rect.Height / 2f);
         var half = new Vector2(rect.Width / 2f, rect.Height / 2f);
-        // Origin 0 bottom, 1 right, 2 top, 3 left, as angles measured counter-clockwise from +x.
-        float start = FillOrigin switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
-        float sweep = fillAmount * 2f * MathF.PI * (FillClockwise ? -1f : 1f);
-        int segments = Math.Max(1, (int)MathF.Ceiling(RadialSegments * fillAmount));
+        // Origin 0 bottom, 1 right, 2 top, 3 left, as angles counter-clockwise from +x. Angles are
+        // taken in the unit square the rectangle is stretched from, so 45° always meets a corner.
+        float start = (FillOrigin & 3) switch { 1 => 0f, 2 => MathF.PI / 2f, 3 => MathF.PI, _ => -MathF.PI / 2f };
+        float direction = FillClockwise ? -1f : 1f;
+        float sweep = fillAmount * RadialSteps;
+        int whole = (int)MathF.Floor(sweep);
+        const float step = 2f * MathF.PI / RadialSteps;
 
         points[0] = centre;
         uvs[0] = new Vector2(0.5f, 0.5f);
-        for (int i = 0; i <= segments; i++)
-        {
-            float angle = start + sweep * i / segments;
-            var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
-            var edge = Sprite is null && Shape == ImageShape.Ellipse ? direction : direction / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
-            points[i + 1] = centre + edge * half;
-            uvs[i + 1] = new Vector2(0.5f + edge.X / 2f, 0.5f - edge.Y / 2f);
-        }
+        int n = 1;
+        for (int i = 0; i <= whole; i++) AddRadialPoint(points, uvs, ref n, start + direction * i * step, centre, half);
+        if (sweep > whole) AddRadialPoint(points, uvs, ref n, start + direction * sweep * step, centre, half);
 
-        var fan = points[..(segments + 2)];
-        if (Sprite is not null) graphics.DrawSpriteFan(transform, Sprite, fan, uvs[..(segments + 2)], tint);
-        else graphics.FillTriangleFan(transform, fan, tint);
+        if (Sprite is not null) graphics.DrawSpriteFan(transform, Sprite, points[..n], uvs[..n], tint);
+        else graphics.FillTriangleFan(transform, points[..n], tint);
+    }
+
+    private void AddRadialPoint(Span<Vector2> points, Span<Vector2> uvs, ref int n, float angle, Vector2 centre, Vector2 half)
+    {
+        var direction = new Vector2(MathF.Cos(angle), MathF.Sin(angle));
+        // Unit-square offset of the edge point: a circle for ellipses, the square's edge otherwise.
+        Vector2 edge;
+        if (Sprite is null && Shape == ImageShape.Ellipse) edge = direction;
+        else if (Sprite is null && Shape == ImageShape.RoundedRectangle) edge = ShapeOutline.RoundedRectEdge(half, CornerRadius, direction * half) / half;
+        else edge = direction / MathF.Max(MathF.Abs(direction.X), MathF.Abs(direction.Y));
+        points[n] = centre + edge * half;
+        uvs[n] = new Vector2(0.5f + edge.X / 2f, 0.5f - edge.Y / 2f);
+        n++;
     }
 }

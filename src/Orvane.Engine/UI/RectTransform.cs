@@ -7,7 +7,8 @@ namespace Orvane.Engine;
 /// The transform of a screen element: a rectangle placed in its parent's rectangle by anchors (0..1
 /// of the parent, a point or a stretch), a pivot (0..1 of itself), an anchored position (pivot
 /// from the anchor point) and a size delta (size beyond the anchors' stretch). Units are canvas
-/// units, y up. When the parent's rectangle changes, children keep their anchored positions.
+/// units, y up. When the parent's rectangle changes, children keep their anchored positions; so
+/// does an element moved to another parent without keeping its place on the canvas.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -18,6 +19,8 @@ public sealed class RectTransform : Transform
     private Vector2 pivot = Middle;
     private Vector2 sizeDelta = new(100f, 100f);
     private Vector2 anchoredPosition;
+    // Drawing reads the size of every element each frame; it only changes in Relayout.
+    private Vector2 size = new(100f, 100f);
     private bool placing; // set while this class writes LocalPosition itself
 
     internal RectTransform(GameObject owner) : base(owner)
@@ -42,24 +45,16 @@ public sealed class RectTransform : Transform
     }
 
     /// <summary>The rectangle in its own local units: pivot at the origin.</summary>
-    public RectangleF Rect
-    {
-        get
-        {
-            var size = Size;
-            return new RectangleF(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
-        }
-    }
+    public RectangleF Rect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
-    public Vector2 Size => ParentSize * (anchorMax - anchorMin) + sizeDelta;
+    public Vector2 Size => size;
 
-    /// <summary>Sets the size along one axis whatever the anchors stretch (like a fixed width or height).</summary>
-    public void SetSize(Vector2 size) => SizeDelta = size - ParentSize * (anchorMax - anchorMin);
+    /// <summary>Sets the size on both axes whatever the anchors stretch (like a fixed width and height).</summary>
+    public void SetSize(Vector2 newSize) => SizeDelta = newSize - ParentSize * (anchorMax - anchorMin);
 
     /// <summary>Anchors at one point of the parent, keeping pivot and size.</summary>
     public void SetAnchor(Vector2 anchor)
     {
-        var size = Size;
         anchorMin = anchor;
         anchorMax = anchor;
         sizeDelta = size;
@@ -97,29 +92,29 @@ public sealed class RectTransform : Transform
         }
     }
 
-    private RectangleF ParentRect => Parent is RectTransform p ? p.Rect : RectangleF.Empty;
-
-    private Vector2 ParentSize => Parent is RectTransform p ? p.Size : Vector2.Zero;
+    private Vector2 ParentSize => Parent is RectTransform p ? p.size : Vector2.Zero;
 
     // Where the pivot sits when the anchored position is zero, in the parent's local units.
     private Vector2 AnchorReference()
     {
-        var parent = ParentRect;
-        var lo = new Vector2(parent.X, parent.Y) + new Vector2(parent.Width, parent.Height) * anchorMin;
-        var hi = new Vector2(parent.X, parent.Y) + new Vector2(parent.Width, parent.Height) * anchorMax;
+        if (Parent is not RectTransform parent) return Vector2.Zero;
+        var parentSize = parent.size;
+        var corner = -parent.pivot * parentSize;
+        var lo = corner + parentSize * anchorMin;
+        var hi = corner + parentSize * anchorMax;
         return lo + (hi - lo) * pivot;
     }
 
     private void Place()
     {
         placing = true;
-        var reference = AnchorReference();
-        LocalPosition = new Vector3(reference + anchoredPosition, LocalPosition.Z);
+        LocalPosition = new Vector3(AnchorReference() + anchoredPosition, LocalPosition.Z);
         placing = false;
     }
 
     private void Relayout()
     {
+        size = ParentSize * (anchorMax - anchorMin) + sizeDelta;
         Place();
         RectChanged?.Invoke(this);
         for (int i = 0; i < ChildCount; i++)
@@ -135,13 +130,7 @@ public sealed class RectTransform : Transform
         anchoredPosition = new Vector2(p.X, p.Y) - AnchorReference();
     }
 
-    protected override void OnParentChanged()
-    {
-        OnLocalPositionAssigned();
-        RectChanged?.Invoke(this);
-        for (int i = 0; i < ChildCount; i++)
-        {
-            if (GetChild(i) is RectTransform child) child.Relayout();
-        }
-    }
+    // Keeping its place on the canvas has already rewritten the local position (and so the anchored
+    // position) by now; otherwise the anchored position is kept and the element placed anew.
+    protected override void OnParentChanged() => Relayout();
 }

@@ -5,14 +5,16 @@ namespace Orvane.Engine;
 /// <summary>
 /// Text in its rectangle: a size (or, with <see cref="AutoSize"/>, the largest size up to
 /// <see cref="MaxSize"/> that fits), alignment, colour, weight and line breaks. The layout is
-/// worked out again only when the text, the sizes or the rectangle change.
+/// worked out again only when the text, the sizes, the rectangle or the font metrics change (the
+/// line strings are made then), so drawing a laid-out text allocates nothing.
 /// </summary>
 public sealed class Text : Graphic
 {
     private static readonly ApproximateTextMeasurer Fallback = new();
 
-    private readonly List<string> lines = new(2);
-    private readonly List<string> scratch = new(2);
+    private readonly List<TextLine> lines = new(2);
+    private readonly List<TextLine> scratch = new(2);
+    private readonly List<string> lineStrings = new(2);
     private string content = "";
     private float fontSize = 36f;
     private bool autoSize;
@@ -26,7 +28,7 @@ public sealed class Text : Graphic
     private ITextMeasurer? laidOutWith;
     private float resolvedSize;
 
-    public string Content { get => content; set { if (content != value) { content = value ?? ""; dirty = true; } } }
+    public string Content { get => content; set { value ??= ""; if (content != value) { content = value; dirty = true; } } }
     public float FontSize { get => fontSize; set { fontSize = value; dirty = true; } }
     public bool AutoSize { get => autoSize; set { autoSize = value; dirty = true; } }
     public float MinSize { get => minSize; set { minSize = value; dirty = true; } }
@@ -39,8 +41,12 @@ public sealed class Text : Graphic
     /// <summary>The size the text is drawn at (the fitted one with automatic size).</summary>
     public float ResolvedFontSize { get { Layout(Measurer); return resolvedSize; } }
 
-    public IReadOnlyList<string> Lines { get { Layout(Measurer); return lines; } }
+    public int LineCount { get { Layout(Measurer); return lines.Count; } }
 
+    /// <summary>The lines as drawn.</summary>
+    public IReadOnlyList<string> Lines { get { Layout(Measurer); return lineStrings; } }
+
+    // Layout outside drawing uses the world's metrics, which the host sets to the ones it draws with.
     private static ITextMeasurer Measurer => World.Current.Services.Get<ITextMeasurer>() ?? Fallback;
 
     private void Layout(ITextMeasurer measurer)
@@ -55,6 +61,11 @@ public sealed class Text : Graphic
             ? TextLayout.FitSize(content, size.X, size.Y, minSize, maxSize, bold, wrap, lineSpacing, measurer, scratch)
             : fontSize;
         TextLayout.BreakLines(content, width, resolvedSize, bold, wrap && width > 0f, measurer, lines);
+        lineStrings.Clear();
+        foreach (var line in lines)
+        {
+            lineStrings.Add(line.Length == content.Length ? content : content.Substring(line.Start, line.Length));
+        }
     }
 
     public override void Draw(IGraphics graphics, float alpha)
@@ -78,14 +89,13 @@ public sealed class Text : Graphic
         {
             var line = lines[i];
             if (line.Length == 0) continue;
-            float width = measurer.MeasureWidth(line, resolvedSize, bold);
             float x = column switch
             {
                 0 => rect.X,
-                1 => rect.X + (rect.Width - width) / 2f,
-                _ => rect.X + rect.Width - width,
+                1 => rect.X + (rect.Width - line.Width) / 2f,
+                _ => rect.X + rect.Width - line.Width,
             };
-            graphics.DrawText(transform, line, new Vector2(x, top - i * lineHeight), resolvedSize, tint, bold);
+            graphics.DrawText(transform, lineStrings[i], new Vector2(x, top - i * lineHeight), resolvedSize, tint, bold);
         }
     }
 }
