@@ -43,7 +43,7 @@ internal static class RaylibInputKeys
         yield return (Key.LeftAlt, KeyboardKey.LeftAlt);
         yield return (Key.RightAlt, KeyboardKey.RightAlt);
         yield return (Key.Minus, KeyboardKey.Minus);
-        yield return (Key.Equals, KeyboardKey.Equal);
+        yield return (Key.Equal, KeyboardKey.Equal);
         yield return (Key.LeftBracket, KeyboardKey.LeftBracket);
         yield return (Key.RightBracket, KeyboardKey.RightBracket);
         yield return (Key.Backslash, KeyboardKey.Backslash);
