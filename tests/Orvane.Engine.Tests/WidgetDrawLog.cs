@@ -28,8 +28,6 @@ internal sealed class WidgetDrawLog : IGraphics
 
     public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false) => Calls.Add($"text {text}");
 
-    public Vector2 MeasureText(string text, float fontSize) => new(Measurer.MeasureWidth(text, fontSize, false), Measurer.LineHeight(fontSize));
-
     public void PushClip(in Matrix3x2 transform, RectangleF local)
     {
         var a = Vector2.Transform(new Vector2(local.X, local.Y), transform);
