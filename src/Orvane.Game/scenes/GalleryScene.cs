@@ -98,7 +98,7 @@ internal static class GalleryScene
     private static Text TextBox(Transform parent, string content, TextAnchor anchor, Vector2 position, Vector2? size = null)
     {
         var box = size ?? new Vector2(250f, 110f);
-        var frame = SceneObjects.Image(parent, content + " frame", box, Palette.BarBack, position);
+        var frame = SceneObjects.Image(parent, content + " frame", box, Color.FromHex("#3A2968"), position);
         frame.RaycastTarget = false;
         var text = SceneObjects.Text(frame.Transform, "Text", content, 30, Gold, Vector2.Zero, box);
         text.Alignment = anchor;
