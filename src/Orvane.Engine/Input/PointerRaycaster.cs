@@ -65,25 +65,8 @@ internal sealed class PointerRaycaster
         cameras.AddRange(foundCameras);
         canvases.Clear();
         canvases.AddRange(foundCanvases);
-        SortStable(cameras, static c => c.Depth);
-        SortStable(canvases, static c => c.SortingOrder);
-    }
-
-    // Insertion sort keeps hierarchy order among equals, as the renderer's small sorts do.
-    private static void SortStable<T>(List<T> list, Func<T, float> key)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            float k = key(item);
-            int j = i - 1;
-            while (j >= 0 && key(list[j]) > k)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
+        DrawOrderSort.ByKey(cameras, static c => c.Depth);
+        DrawOrderSort.ByKey(canvases, static c => c.SortingOrder);
     }
 
     private void Collect(Scene scene)

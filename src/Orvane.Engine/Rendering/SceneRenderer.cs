@@ -29,8 +29,8 @@ public sealed class SceneRenderer
         canvases.Clear();
         canvases.AddRange(foundCanvases);
         // Stable sorts: equal depths and sorting orders keep hierarchy order, as hit-testing does.
-        SortStable(cameras, static c => c.Depth);
-        SortStable(canvases, static c => c.SortingOrder);
+        DrawOrderSort.ByKey(cameras, static c => c.Depth);
+        DrawOrderSort.ByKey(canvases, static c => c.SortingOrder);
 
         foreach (var camera in cameras)
         {
@@ -96,21 +96,5 @@ public sealed class SceneRenderer
         bool clipped = mask is not null && t.ChildCount > 0 && mask.PushClip(target);
         for (int i = 0; i < t.ChildCount; i++) DrawBranch(t.GetChild(i), alpha, target);
         if (clipped) target.PopClip();
-    }
-
-    private static void SortStable<T>(List<T> list, Func<T, float> key)
-    {
-        for (int i = 1; i < list.Count; i++)
-        {
-            var item = list[i];
-            float k = key(item);
-            int j = i - 1;
-            while (j >= 0 && key(list[j]) > k)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
-        }
     }
 }
