@@ -97,8 +97,18 @@ public sealed class DesktopHost : IDisposable
     /// <summary>A window or desktop to open one on: a Linux session needs an X or Wayland display.</summary>
     public static bool DisplayAvailable() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+        || LocalXDisplayExists(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    // Opening a window on a display that is gone kills the process, so a local display (":N")
+    // must also have its socket; a remote one ("host:N") is taken on trust.
+    private static bool LocalXDisplayExists(string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        if (!display.StartsWith(':')) return true;
+        var number = display[1..].Split('.')[0];
+        return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");
+    }
 
     /// <summary>Canvas units (origin at the centre, y up) under a window pixel, as the mouse reports it.</summary>
     public Vector2 WindowToCanvas(Vector2 windowPixel) => Letterbox.WindowToCanvas(windowPixel);
