@@ -30,6 +30,8 @@ internal static class Program
         using var host = new HeadlessHost(GameBootstrap.WorldOptions(options, dataDirectory), options.Frames ?? 4096);
         return Guarded(host.World, () =>
         {
+            // Lay text out with the window's own font metrics, so a headless run measures what a player sees.
+            host.World.Services.Set<ITextMeasurer>(RaylibFontMetrics.Create());
             GameBootstrap.Configure(host.World, options);
             GameBootstrap.Start(host.World);
             if (options.Frames is { } frames) host.Step(frames);

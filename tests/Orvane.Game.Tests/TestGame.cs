@@ -7,6 +7,9 @@ namespace Orvane.Tests;
 /// <summary>The whole game in a headless host, with its store in a temporary folder.</summary>
 internal sealed class TestGame : IDisposable
 {
+    // The window's font metrics, read once: text in tests is laid out as a player sees it.
+    private static readonly Lazy<ITextMeasurer> Metrics = new(() => Orvane.Engine.Raylib.RaylibFontMetrics.Create());
+
     public TestGame(Action<World>? onMasterLoaded = null, params string[] args)
     {
         DataDirectory = Directory.CreateTempSubdirectory("orvane-test-").FullName;
@@ -14,6 +17,7 @@ internal sealed class TestGame : IDisposable
         Assert.Null(error);
         Host = new HeadlessHost(GameBootstrap.WorldOptions(options, DataDirectory));
         World.RethrowCallbackExceptions = true;
+        World.Services.Set(Metrics.Value);
         GameBootstrap.Configure(World, options);
         World.Scenes.SceneLoaded += (scene, _) =>
         {
