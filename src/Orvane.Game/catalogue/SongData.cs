@@ -1,12 +1,39 @@
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane.Database;
 
-/// <summary>One song of the catalogue: its identifier and its audio tracks.</summary>
+/// <summary>One song of the catalogue: its identifier, its audio tracks, its timing offset and its three charts.</summary>
 public sealed class SongData
 {
+    /// <summary>The song identifier; also the title shown on the gameplay screen.</summary>
     public string song = "";
+
+    /// <summary>Instrumental track; none until a downloadable song has been fetched.</summary>
     public AudioClip? clipSong;
+
     public AudioClip? clipVoice;
+
+    /// <summary>Milliseconds taken off every note's start time when deciding when to release it.</summary>
     public float timeDataOffset;
+
+    public Song dataEasy = new();
+    public Song dataNormal = new();
+    public Song dataHard = new();
+
+    /// <summary>The chart of a difficulty; anything that is neither easy nor normal plays the hard chart.</summary>
+    public Song GetSongDataDiff(Difficult diff) => diff switch
+    {
+        Difficult.NORMAL => dataNormal,
+        Difficult.EASY => dataEasy,
+        _ => dataHard,
+    };
+
+    public int GetTotalPlayerSectionNotes(Difficult diff) => GetSongDataDiff(diff).playerNotes;
+
+    /// <summary>Every player note hit perfectly; hold ticks and late catches are not counted.</summary>
+    public int GetMaxScore(Difficult diff) => GetTotalPlayerSectionNotes(diff) * GameConfig.POINT_HIT_PERFECT;
+
+    /// <summary>Seconds of music: the instrumental's length, else the voice's, else 0.</summary>
+    public float GetMusicLength() => clipSong?.Length ?? clipVoice?.Length ?? 0f;
 }
