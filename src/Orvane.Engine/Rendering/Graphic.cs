@@ -14,17 +14,23 @@ public abstract class Graphic : Behaviour
     /// <summary>Whether presses on this element stop here (and reach its handlers) instead of passing through.</summary>
     public bool RaycastTarget { get; set; } = true;
 
-    public RectTransform? RectTransform => Transform as RectTransform;
+    // An object keeps its transform for life; holding it saves the lookup through the object
+    // for every graphic every frame.
+    private Transform? placement;
+
+    private Transform Placement => placement ??= Transform;
+
+    public RectTransform? RectTransform => Placement as RectTransform;
 
     /// <summary>The rectangle drawn, in local units.</summary>
-    public RectangleF LocalRect => RectTransform?.Rect ?? RectangleF.Empty;
+    public RectangleF LocalRect => Placement is RectTransform rect ? rect.Rect : RectangleF.Empty;
 
     /// <summary>The transform's placement on the canvas as a 2D affine map.</summary>
     protected Matrix3x2 CanvasTransform
     {
         get
         {
-            var m = Transform.LocalToWorldMatrix;
+            var m = Placement.LocalToWorldMatrix;
             return new Matrix3x2(m.M11, m.M12, m.M21, m.M22, m.M41, m.M42);
         }
     }

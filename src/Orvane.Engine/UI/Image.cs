@@ -43,13 +43,15 @@ public sealed class Image : Graphic
     {
         var tint = Color.WithAlpha(Color.A * alpha);
         if (tint.A <= 0f) return;
-        var rect = DrawnRect();
+        var rect = PreserveAspect ? DrawnRect() : LocalRect;
         if (rect.Width <= 0f || rect.Height <= 0f) return;
         var transform = CanvasTransform;
 
         if (Type == ImageType.Simple || fillAmount >= 1f)
         {
-            DrawWhole(graphics, transform, rect, tint);
+            // Plain rectangles are most of a screen: straight to the backend.
+            if (Sprite is null && Shape == ImageShape.Rectangle) graphics.FillRect(transform, rect, tint);
+            else DrawWhole(graphics, transform, rect, tint);
             return;
         }
         if (fillAmount <= 0f) return;
@@ -61,7 +63,7 @@ public sealed class Image : Graphic
     private RectangleF DrawnRect()
     {
         var rect = LocalRect;
-        if (!PreserveAspect || Sprite is null || Sprite.Region.Height <= 0 || rect.Height <= 0f) return rect;
+        if (Sprite is null || Sprite.Region.Height <= 0 || rect.Height <= 0f) return rect;
         float aspect = Sprite.Region.Width / Sprite.Region.Height;
         float w = rect.Width, h = rect.Height;
         if (w / h > aspect) w = h * aspect;
