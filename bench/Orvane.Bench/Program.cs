@@ -10,9 +10,9 @@ const int Frames = 6000;
 const int WarmupFrames = 1000;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
-if (which is not ("engine" or "images" or "all"))
+if (which is not ("engine" or "images" or "draw" or "all"))
 {
-    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|all]");
+    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|all]   (draw opens a window: xvfb-run -a on a machine without a display)");
     return 2;
 }
 
@@ -20,6 +20,30 @@ var culture = CultureInfo.InvariantCulture;
 bool optimised = !(typeof(World).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled ?? false);
 Console.WriteLine($"cores {Environment.ProcessorCount}, {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, " +
     $"GC {(GCSettings.IsServerGC ? "server" : "workstation")}, engine build {(optimised ? "optimised" : "DEBUG (figures not meaningful)")}");
+
+if (which is "draw" or "all")
+{
+    const int DrawFrames = 600;
+    const int DrawWarmup = 120;
+    if (DrawWorkload.Run(DrawFrames, DrawWarmup) is { } draws)
+    {
+        Console.WriteLine($"draw: {DrawCards.Cards * DrawCards.ImagesPerCard} images and {DrawCards.Cards} texts per frame into the 1920x1080 canvas, shown in a 1280x720 window;");
+        Console.WriteLine($"      {DrawFrames} frames of each measured (after {DrawWarmup}), the three taking turns frame by frame; CPU ms of the drawing thread up to presenting");
+        Console.WriteLine($"{"",-34} {"median",8} {"p99",8} {"B/frame",8}");
+        foreach (var d in draws) Console.WriteLine(string.Create(culture, $"{d.Name,-34} {d.MedianMs,8:F3} {d.P99Ms,8:F3} {d.BytesPerFrame,8:N1}"));
+        var ours = draws[0];
+        foreach (var bare in draws.Skip(1))
+        {
+            double median = ours.MedianMs / bare.MedianMs, p99 = ours.P99Ms / bare.P99Ms;
+            string verdict = median <= 1.5 && p99 <= 1.5 ? "ok" : "MISS";
+            Console.WriteLine(string.Create(culture, $"ours / {bare.Name,-29} median x{median:F2}, p99 x{p99:F2}   target <= x1.5: {verdict}"));
+        }
+        Console.WriteLine(string.Create(culture, $"ours allocates {ours.BytesPerFrame:N1} B per frame   target 0: {(ours.BytesPerFrame == 0 ? "ok" : "MISS")}"));
+        Console.WriteLine();
+    }
+    if (which == "draw") return 0;
+}
+
 Console.WriteLine($"{Frames} frames each, the last {Frames - WarmupFrames} measured as one block");
 Console.WriteLine();
 
