@@ -10,11 +10,15 @@ internal sealed class TestGame : IDisposable
     // The window's font metrics, read once: text in tests is laid out as a player sees it.
     private static readonly Lazy<ITextMeasurer> Metrics = new(() => Orvane.Engine.Raylib.RaylibFontMetrics.Create());
 
+    private readonly bool ownsDataDirectory;
+
     public TestGame(Action<World>? onMasterLoaded = null, params string[] args)
     {
-        DataDirectory = Directory.CreateTempSubdirectory("orvane-test-").FullName;
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
+        // A relaunch passes the earlier launch's folder with --data-dir; that folder is the test's to remove.
+        ownsDataDirectory = options.DataDir is null;
+        DataDirectory = options.DataDir ?? Directory.CreateTempSubdirectory("orvane-test-").FullName;
         Host = new HeadlessHost(GameBootstrap.WorldOptions(options, DataDirectory));
         World.RethrowCallbackExceptions = true;
         World.Services.Set(Metrics.Value);
@@ -36,6 +40,10 @@ internal sealed class TestGame : IDisposable
     public static void AddShippedSong(World world, string id) =>
         DatabaseManager.Instance!.songs.Add(new SongData { song = id, clipSong = new AudioClip(id, 90f) });
 
+    /// <summary>An authored category of songs without audio, added to the catalogue before it is indexed.</summary>
+    public static void AddCategory(string name, params string[] songIDs) =>
+        DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData(name) { songs = songIDs.Select(id => new SongData { song = id }).ToList() });
+
     public void Step(int frames = 1) => Host.Step(frames);
 
     public void StepUntilReady() =>
@@ -44,6 +52,7 @@ internal sealed class TestGame : IDisposable
     public void Dispose()
     {
         Host.Dispose();
+        if (!ownsDataDirectory) return;
         try { Directory.Delete(DataDirectory, recursive: true); }
         catch (IOException) { }
     }

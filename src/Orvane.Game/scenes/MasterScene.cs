@@ -20,6 +20,7 @@ internal static class MasterScene
         SceneObjects.Text(lobbyCanvas.Transform, "Subtitle", "RHYTHM BATTLE", 64, Palette.Accent, new Vector2(0, -40));
 
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
+        new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
         new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
 
         var ui = new GameObject("UIController").AddComponent<UIController>();

@@ -1,0 +1,32 @@
+using System.Globalization;
+using Orvane.Constant;
+using Orvane.Database;
+using Orvane.Engine;
+using Orvane.PlayerData;
+
+namespace Orvane.Kivo;
+
+// Skin progress of the two characters: unlocked skins, the worn one, videos watched towards each.
+public sealed partial class PlayerDataManager : IDataSkin
+{
+    public int GetIdEquipSkin(TypeEquipment type) => Prefs.GetInt(PlayerStoreKey.DATA_EQUIP_SKIN + type, -1);
+
+    public void SetIdEquipSkin(TypeEquipment type, int id) => Prefs.SetInt(PlayerStoreKey.DATA_EQUIP_SKIN + type, id);
+
+    public bool GetUnlockSkin(TypeEquipment type, int id) => Prefs.GetInt(SkinKey(PlayerStoreKey.DATA_TYPE_SKIN, type, id)) == 1;
+
+    public void SetUnlockSkin(TypeEquipment typeEquipment, int dataShopIDSkin)
+    {
+        Prefs.SetInt(SkinKey(PlayerStoreKey.DATA_TYPE_SKIN, typeEquipment, dataShopIDSkin), 1);
+        SetIdEquipSkin(typeEquipment, dataShopIDSkin);
+    }
+
+    public int GetVideoSkinCount(TypeEquipment typeEquipment, int dataShopIDSkin) =>
+        Prefs.GetInt(SkinKey(PlayerStoreKey.DATA_NUMBER_WATCH_VIDEO, typeEquipment, dataShopIDSkin));
+
+    public void SetVideoSkinCount(TypeEquipment typeEquipment, int dataShopIDSkin, int numberWatchVideo) =>
+        Prefs.SetInt(SkinKey(PlayerStoreKey.DATA_NUMBER_WATCH_VIDEO, typeEquipment, dataShopIDSkin), numberWatchVideo);
+
+    // The skin number is written the same on every machine, whatever its culture's minus sign.
+    private static string SkinKey(string prefix, TypeEquipment type, int id) => prefix + type + id.ToString(CultureInfo.InvariantCulture);
+}
