@@ -1,3 +1,4 @@
+using System.Text.Json.Serialization;
 using Orvane.Engine;
 using Orvane.Utils;
 
@@ -9,9 +10,13 @@ public sealed class SongData
     /// <summary>The song identifier; also the title shown on the gameplay screen.</summary>
     public string song = "";
 
+    // The clips are decoded from the song's audio files, never written in the catalogue data.
+
     /// <summary>Instrumental track; none until a downloadable song has been fetched.</summary>
+    [JsonIgnore]
     public AudioClip? clipSong;
 
+    [JsonIgnore]
     public AudioClip? clipVoice;
 
     /// <summary>Milliseconds taken off every note's start time when deciding when to release it.</summary>
