@@ -38,7 +38,7 @@ internal sealed class TestGame : IDisposable
 
     /// <summary>A song with shipped music, added to the catalogue before it is indexed.</summary>
     public static void AddShippedSong(World world, string id) =>
-        DatabaseManager.Instance!.songs.Add(new SongData { song = id, clipSong = new AudioClip(id, 90f) });
+        DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Shipped") { songs = { new SongData { song = id, clipSong = new AudioClip(id, 90f) } } });
 
     /// <summary>An authored category of songs without audio, added to the catalogue before it is indexed.</summary>
     public static void AddCategory(string name, params string[] songIDs) =>

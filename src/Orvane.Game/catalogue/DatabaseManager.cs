@@ -1,21 +1,36 @@
+using System.Collections;
 using Orvane.Database;
 using Orvane.Engine;
 
 namespace Orvane.Kivo;
 
-/// <summary>Owner of the authored catalogue; ready (<see cref="IsInitialzed"/>) once it has been indexed.</summary>
+/// <summary>
+/// Owner of the authored catalogue: songs in their categories, the stage of every song, the
+/// mash-up draws, the downloadable songs and the skin and wheel tables. It indexes the songs,
+/// runs the player data store's start-up and then reports <see cref="IsInitialzed"/>.
+/// </summary>
 public sealed class DatabaseManager : Behaviour
 {
     private static readonly WorldStatic<DatabaseManager> instance = new();
 
-    public List<SongData> songs = new();
+    public SongDatabase songsData = new();
+    public StageDatabase stagesData = new();
+    public MashupDatabase mashupDatabase = new();
+    public DataOnlineSong songOnlineData = new();
+    public DataShopSkin dataShopSkin = new();
+    public DataTextureSkin dataTextureSkin = new();
+    public DataTexture dataTexture = new();
+    public DataLuckyWheel dataLuckyWheel = new();
 
-    private readonly Dictionary<string, SongData> byId = new(StringComparer.Ordinal);
-    private int indexedFrame = -1;
+    public Dictionary<string, SongData> songsDictionary = new(StringComparer.Ordinal);
+
+    private bool playerDataStarted;
 
     public static DatabaseManager? Instance => instance.Value;
 
     public bool IsInitialzed { get; private set; }
+
+    public List<CategoryData> CategoriesInOrder => songsData.CategoriesInOrder;
 
     protected override void Awake()
     {
@@ -23,19 +38,96 @@ public sealed class DatabaseManager : Behaviour
         IsInitialzed = false;
     }
 
-    protected override void Start()
-    {
-        byId.Clear();
-        foreach (var song in songs) byId[song.song] = song;
-        indexedFrame = Time.FrameCount;
-    }
+    // Started on the first frame rather than at creation, so whoever builds the scene can still
+    // hand over or extend the catalogue, and a catalogue held back (inactive) starts when woken.
+    protected override void Start() => StartCoroutine(StartUp());
 
-    // Readiness comes a frame after the index, early in that frame, so whoever polls for it
-    // later in the frame starts on the frame it became ready.
+    // Readiness is raised early in the frame after the player data start-up ended, so whoever
+    // polls for it later in a frame starts on the frame it became ready.
     protected override void Update()
     {
-        if (!IsInitialzed && indexedFrame >= 0 && Time.FrameCount > indexedFrame) IsInitialzed = true;
+        if (playerDataStarted && !IsInitialzed) IsInitialzed = true;
     }
 
-    public SongData? GetSongData(string songID) => byId.GetValueOrDefault(songID);
+    private IEnumerator StartUp()
+    {
+        IndexSongs();
+        yield return null;
+        if (PlayerDataManager.Instance is { } playerData) yield return playerData.Init();
+        else World.Current.Log.Critical("[Ravik] No player data store in the scene: the player's songs and rotation were not set up.");
+        playerDataStarted = true;
+    }
+
+    private void IndexSongs()
+    {
+        var index = new Dictionary<string, SongData>(StringComparer.Ordinal);
+        foreach (var category in CategoriesInOrder)
+        {
+            foreach (var song in category.songs)
+            {
+                // Each song belongs to one category; a second entry is an authoring slip, and the
+                // first keeps its place so the browser and the rotation agree on one record.
+                if (!index.TryAdd(song.song, song))
+                {
+                    Debug.LogError($"[Ravik] Song \"{song.song}\" of category \"{category.category}\" is already in the catalogue; the first entry is kept.");
+                }
+            }
+        }
+        songsDictionary = index;
+    }
+
+    public Dictionary<string, SongData> GetSongsDictionary() => songsDictionary;
+
+    public SongData? GetSongData(string songID) => songsDictionary.GetValueOrDefault(songID);
+
+    public CategoryData? GetCategoryData(string cateID)
+    {
+        foreach (var category in CategoriesInOrder)
+        {
+            if (string.Equals(category.category, cateID, StringComparison.Ordinal)) return category;
+        }
+        return null;
+    }
+
+    public int GetMaxScoreSong(string songID, Difficult difficult) => GetSongData(songID)?.GetMaxScore(difficult) ?? 0;
+
+    public StageInfo? GetStageInfo(string songID)
+    {
+        if (stagesData.dictionaryStagesAll.TryGetValue(songID, out var stage)) return stage;
+        Debug.LogWarning("[Ravik] Get Stage Info Error: Not found stage information: " + songID);
+        return null;
+    }
+
+    public CharacterDatabase? GetCharacterInfo(string songID)
+    {
+        if (stagesData.dictionaryStagesAll.TryGetValue(songID, out var stage) && stage.characters is { } character) return character;
+        Debug.LogWarning("[Ravik] Error: Not found character information: " + songID);
+        return null;
+    }
+
+    public CharacterDatabase? GetRandomCharacterMashupInfo()
+    {
+        var characters = mashupDatabase.charactersMashup;
+        if (characters.Count == 0)
+        {
+            Debug.LogWarning("[Ravik] Error: Not found character mashup information");
+            return null;
+        }
+        return characters[GameRandom.RangeInt(0, characters.Count)];
+    }
+
+    /// <summary>
+    /// A uniformly drawn mash-up song that is in the catalogue. Entries that are not are never
+    /// drawn; a list without any catalogue song gives none rather than drawing for ever.
+    /// </summary>
+    public string? GetRandomSongMashupInfo()
+    {
+        var playable = mashupDatabase.songMashup.FindAll(songsDictionary.ContainsKey);
+        if (playable.Count == 0)
+        {
+            Debug.LogWarning("[Ravik] Error: Not found song mashup information");
+            return null;
+        }
+        return playable[GameRandom.RangeInt(0, playable.Count)];
+    }
 }
