@@ -14,8 +14,9 @@ public sealed partial class PlayerDataManager : Behaviour
 {
     private static readonly WorldStatic<PlayerDataManager> instance = new();
 
-    // Owned from the first launch, so a new player has something to play before buying.
-    private static readonly string[] starterSongs = ["Tutorial", "Lantern Run", "Copper Sky", "Tidewalk", "Glass Orchard", "Night Ferry"];
+    // Owned from the first launch, so a new player has something to play before buying; the
+    // catalogue ships their audio (the song forge's starter songs).
+    private static readonly string[] starterSongs = ["Tutorial", "First Light", "Neon-Drive", "Don't Stop!", "Pixel Hearts", "Mr. Blue Sky Line"];
 
     public static PlayerDataManager? Instance => instance.Value;
 
