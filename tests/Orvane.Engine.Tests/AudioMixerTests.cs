@@ -228,20 +228,22 @@ public sealed class AudioMixerTests
         for (int i = 0; i < 8; i++) effects.PlayOneShot(shot);
         var block = new float[900 * 2];
         var spectrum = new float[AudioMixer.SpectrumBins];
-        mixer.Commit();
-        mixer.Mix(block);
-        mixer.GetSpectrumData(spectrum);
-        music.GetSpectrumData(spectrum);
+        void Run(int blocks)
+        {
+            for (int i = 0; i < blocks; i++)
+            {
+                music.Volume = i % 2 == 0 ? 0.5f : 1f;
+                mixer.Commit();
+                mixer.Mix(block);
+                mixer.GetSpectrumData(spectrum);
+                music.GetSpectrumData(spectrum);
+            }
+        }
+        // Every path once first, so nothing the runtime sets up on a first call is counted.
+        Run(4);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 200; i++)
-        {
-            music.Volume = i % 2 == 0 ? 0.5f : 1f;
-            mixer.Commit();
-            mixer.Mix(block);
-            mixer.GetSpectrumData(spectrum);
-            music.GetSpectrumData(spectrum);
-        }
+        Run(200);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 

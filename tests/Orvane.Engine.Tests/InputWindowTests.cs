@@ -26,12 +26,12 @@ public sealed class InputWindowTests
         };
 
         // The window is 960×540, half the canvas: canvas (-400, 200) is window pixel (280, 170).
-        // A bare click is too quick for the window to see; a press held 50 ms always arrives.
+        // A bare click is too quick for the window to see; a press held a quarter second arrives even on a loaded machine.
         string script =
             $"w=$(xdotool search --sync --name '{title}' | head -1) && sleep 0.5 && " +
             "xdotool key --window \"$w\" --delay 50 d && " +
             "xdotool mousemove --window \"$w\" 280 170 && sleep 0.1 && " +
-            "xdotool mousedown 1 && sleep 0.05 && xdotool mouseup 1";
+            "xdotool mousedown 1 && sleep 0.25 && xdotool mouseup 1";
         using var driver = Process.Start(new ProcessStartInfo("bash") { ArgumentList = { "-c", script }, RedirectStandardError = true })!;
 
         host.Run();
