@@ -39,7 +39,7 @@ public class UtilitiesTests : IDisposable
         host.World.Clock.Set(new DateTimeOffset(2026, 12, 22, 0, 1, 0, TimeSpan.Zero));
         string? text = stored is null || !DateTime.TryParse(stored, System.Globalization.CultureInfo.InvariantCulture, out var when)
             ? stored
-            : when.ToString(System.Globalization.CultureInfo.CurrentCulture);
+            : Orvane.PlayerData.StoredDateTime.Format(when);
 
         Assert.Equal(expected, Helper.CheckNewDay(text, isUnbiasedTime: true));
     }

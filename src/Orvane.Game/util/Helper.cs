@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.Engine;
+using Orvane.PlayerData;
 
 namespace Orvane.Utilities;
 
@@ -31,7 +32,8 @@ public static class Helper
     public static bool CheckNewDay(string? stringTimeCheck, bool isUnbiasedTime)
     {
         if (string.IsNullOrEmpty(stringTimeCheck)) return true;
-        if (!DateTime.TryParse(stringTimeCheck, CultureInfo.CurrentCulture, DateTimeStyles.None, out var stored)) return true;
+        // Stored dates have one fixed form, whatever the machine's culture is today.
+        if (!StoredDateTime.TryParse(stringTimeCheck, out var stored)) return true;
         var midnight = stored.Date;
         return (World.Current.Clock.Now - midnight).TotalDays >= 1.0;
     }

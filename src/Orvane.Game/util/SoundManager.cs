@@ -1,4 +1,5 @@
 using System.ComponentModel;
+using Orvane.Constant;
 using Orvane.Engine;
 using Orvane.Utilities;
 using Orvane.Utils;
@@ -13,7 +14,6 @@ namespace Orvane;
 public sealed class SoundManager : Singleton<SoundManager>
 {
     private const float MusicFadeSeconds = 1f;
-    private const string VibrationSettingKey = "Vibration_Setting";
 
     public enum GameSound
     {
@@ -28,7 +28,7 @@ public sealed class SoundManager : Singleton<SoundManager>
     public AudioSource? fxSound;
     public float bgVol = 1f;
 
-    public bool IsOnVibration => Prefs.GetInt(VibrationSettingKey, 1) == 1;
+    public bool IsOnVibration => Prefs.GetInt(PlayerStoreKey.VIBRATION_SETTING, 1) == 1;
 
     public void InitPlayerSoundData()
     {

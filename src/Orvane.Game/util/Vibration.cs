@@ -1,3 +1,4 @@
+using Orvane.Constant;
 using Orvane.Engine;
 
 namespace Orvane.Utils;
@@ -5,8 +6,6 @@ namespace Orvane.Utils;
 /// <summary>Buzzes the device's vibrator (on a desktop: a gamepad's rumble) when the player allows it.</summary>
 public static class Vibration
 {
-    private const string VibrationSettingKey = "Vibration_Setting";
-
     private static readonly WorldStatic<IVibrator> vibrator = new();
 
     // Looked up once per run, when first needed.
@@ -14,7 +13,7 @@ public static class Vibration
 
     public static void Vibrate(long milliseconds)
     {
-        if (Prefs.GetInt(VibrationSettingKey, 1) != 1) return;
+        if (Prefs.GetInt(PlayerStoreKey.VIBRATION_SETTING, 1) != 1) return;
         Vibrator.Vibrate(milliseconds);
     }
 
