@@ -1,0 +1,37 @@
+namespace Orvane.SongForge;
+
+/// <summary>Everything the renderers and the chart writer need to know about one composed song.</summary>
+internal sealed class Composition
+{
+    public required SongSpec Spec { get; init; }
+
+    public required MusicalKey Key { get; init; }
+
+    public required Palette Palette { get; init; }
+
+    public required IReadOnlyList<SectionPlan> Sections { get; init; }
+
+    /// <summary>The chord of every bar.</summary>
+    public required IReadOnlyList<Chord> Chords { get; init; }
+
+    /// <summary>Every sung note in time order.</summary>
+    public required IReadOnlyList<VoiceNote> Notes { get; init; }
+
+    public required IReadOnlyList<HookNote> Hook { get; init; }
+
+    /// <summary>The tonic the enemy's melodies are counted from; the player sings an octave above.</summary>
+    public required int VoiceTonic { get; init; }
+
+    public double BeatSeconds => 60.0 / Spec.Bpm;
+
+    public double StepSeconds => BeatSeconds / 2;
+
+    public double BarSeconds => BeatSeconds * 4;
+
+    public int Bars => Sections[^1].EndBar;
+
+    /// <summary>The music, then a ring-out of the last chord.</summary>
+    public double LengthSeconds => Bars * BarSeconds + 2.0;
+
+    public SectionPlan SectionAt(int bar) => Sections.First(s => bar >= s.StartBar && bar < s.EndBar);
+}

@@ -1,0 +1,11 @@
+namespace Orvane.SongForge;
+
+/// <summary>The part of the song a section plays.</summary>
+internal enum SectionKind
+{
+    Intro,
+    Verse,
+    Chorus,
+    Break,
+    Outro,
+}

@@ -1,0 +1,12 @@
+namespace Orvane.SongForge;
+
+/// <summary>One song's files, ready to write, and what decoding them measured.</summary>
+internal sealed record ForgedSong(
+    SongSpec Spec,
+    Composition Composition,
+    byte[] Instrumental,
+    byte[] Voice,
+    IReadOnlyDictionary<Difficulty, Chart> Charts,
+    double PeakDbfs,
+    double RmsDbfs,
+    double Seconds);

@@ -1,0 +1,10 @@
+namespace Orvane.SongForge;
+
+internal enum BassTone
+{
+    Synth,
+    Chip,
+    Sub,
+    Drive,
+    Funk,
+}

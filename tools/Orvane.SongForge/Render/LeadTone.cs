@@ -1,0 +1,10 @@
+namespace Orvane.SongForge;
+
+internal enum LeadTone
+{
+    Saw,
+    Chip,
+    Bell,
+    Flute,
+    Drive,
+}
