@@ -12,7 +12,13 @@ internal sealed class TestGame : IDisposable
 
     private readonly bool ownsDataDirectory;
 
+    /// <summary>A game whose catalogue holds no songs: tests add the songs they need before it is indexed.</summary>
     public TestGame(Action<World>? onMasterLoaded = null, params string[] args)
+        : this(shippedSongs: false, onMasterLoaded, args)
+    {
+    }
+
+    private TestGame(bool shippedSongs, Action<World>? onMasterLoaded, string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
@@ -25,10 +31,15 @@ internal sealed class TestGame : IDisposable
         GameBootstrap.Configure(World, options);
         World.Scenes.SceneLoaded += (scene, _) =>
         {
-            if (scene.Name == "Master") onMasterLoaded?.Invoke(World);
+            if (scene.Name != "Master") return;
+            if (!shippedSongs) RemoveSongs(DatabaseManager.Instance!);
+            onMasterLoaded?.Invoke(World);
         };
         GameBootstrap.Start(World);
     }
+
+    /// <summary>A game with the shipped catalogue, songs and all.</summary>
+    public static TestGame WithShippedSongs(Action<World>? onMasterLoaded = null, params string[] args) => new(shippedSongs: true, onMasterLoaded, args);
 
     public HeadlessHost Host { get; }
 
@@ -43,6 +54,19 @@ internal sealed class TestGame : IDisposable
     /// <summary>An authored category of songs without audio, added to the catalogue before it is indexed.</summary>
     public static void AddCategory(string name, params string[] songIDs) =>
         DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData(name) { songs = songIDs.Select(id => new SongData { song = id }).ToList() });
+
+    /// <summary>The catalogue read from another content folder (real files), in place of the shipped one.</summary>
+    public static void UseCatalogue(string contentRoot) => CatalogueLoader.LoadInto(DatabaseManager.Instance!, contentRoot);
+
+    // The skin and wheel tables stay as shipped; songs, stages, mash-up draws and downloads go.
+    private static void RemoveSongs(DatabaseManager database)
+    {
+        database.songsData = new SongDatabase();
+        database.stagesData = new StageDatabase();
+        database.mashupDatabase = new MashupDatabase();
+        database.songOnlineData = new DataOnlineSong();
+        database.songAudio.Clear();
+    }
 
     public void Step(int frames = 1) => Host.Step(frames);
 

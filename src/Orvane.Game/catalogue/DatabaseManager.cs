@@ -22,6 +22,9 @@ public sealed class DatabaseManager : Behaviour
     public DataTexture dataTexture = new();
     public DataLuckyWheel dataLuckyWheel = new();
 
+    /// <summary>The shipped audio files of each catalogue song, decoded in the background after the index.</summary>
+    public Dictionary<string, SongAudioFiles> songAudio = new(StringComparer.Ordinal);
+
     public Dictionary<string, SongData> songsDictionary = new(StringComparer.Ordinal);
 
     private bool playerDataStarted;
@@ -52,6 +55,7 @@ public sealed class DatabaseManager : Behaviour
     private IEnumerator StartUp()
     {
         IndexSongs();
+        StartCoroutine(DecodeShippedAudio());
         yield return null;
         if (PlayerDataManager.Instance is { } playerData) yield return playerData.Init();
         else World.Current.Log.Critical("[Ravik] No player data store in the scene: the player's songs and rotation were not set up.");
@@ -63,17 +67,49 @@ public sealed class DatabaseManager : Behaviour
         var index = new Dictionary<string, SongData>(StringComparer.Ordinal);
         foreach (var category in CategoriesInOrder)
         {
+            // Each song belongs to one category; a second entry is an authoring slip, and the
+            // first keeps its place so the browser and the rotation agree on one record.
+            category.songs.RemoveAll(song =>
+            {
+                if (index.TryAdd(song.song, song)) return false;
+                World.Current.Log.Critical($"[Ravik] Catalogue: \"{song.song}\" of \"{category.category}\" is already in another category; the first entry is kept");
+                return true;
+            });
+        }
+        // The daily picks draw an index from every category: an empty one would have nothing to give.
+        CategoriesInOrder.RemoveAll(category =>
+        {
+            if (category.songs.Count > 0) return false;
+            World.Current.Log.Critical($"[Ravik] Catalogue: \"{category.category}\" has no songs; left out");
+            return true;
+        });
+        songsDictionary = index;
+    }
+
+    // Songs arrive with silent stand-ins of their tracks, so a level can start at any time; the real
+    // tracks replace them one song at a time, in browser order, on worker threads.
+    private IEnumerator DecodeShippedAudio()
+    {
+        foreach (var category in CategoriesInOrder)
+        {
             foreach (var song in category.songs)
             {
-                // Each song belongs to one category; a second entry is an authoring slip, and the
-                // first keeps its place so the browser and the rotation agree on one record.
-                if (!index.TryAdd(song.song, song))
-                {
-                    Debug.LogError($"[Ravik] Song \"{song.song}\" of category \"{category.category}\" is already in the catalogue; the first entry is kept.");
-                }
+                if (!songAudio.TryGetValue(song.song, out var files)) continue;
+                var voice = song.clipVoice is { HasSamples: false } voiceStandIn ? SongClipDecode.Start(files.Voice, voiceStandIn.Name) : null;
+                var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } standIn ? SongClipDecode.Start(path, standIn.Name) : null;
+                if (voice is not null) yield return voice;
+                if (instrumental is not null) yield return instrumental;
+                if (Decoded(voice, files.Voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
+                if (Decoded(instrumental, files.Instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
             }
         }
-        songsDictionary = index;
+    }
+
+    private static AudioClip? Decoded(SongClipDecode? decode, string? path)
+    {
+        if (decode is null) return null;
+        if (decode.Error is { } error) World.Current.Log.Critical($"[Ravik] Catalogue: {path} cannot be decoded ({error.Message}); the song plays without it");
+        return decode.Clip;
     }
 
     public Dictionary<string, SongData> GetSongsDictionary() => songsDictionary;

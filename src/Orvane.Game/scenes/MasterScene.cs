@@ -1,8 +1,10 @@
 using System.Numerics;
+using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.UI;
 using Orvane.UI.Lobby;
+using Orvane.Utilities;
 using Orvane.Utils;
 
 namespace Orvane.Scenes;
@@ -21,7 +23,7 @@ internal static class MasterScene
 
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
         new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
-        new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
+        CatalogueLoader.LoadInto(new GameObject("DatabaseManager").AddComponent<DatabaseManager>(), ContentPaths.Root);
 
         var ui = new GameObject("UIController").AddComponent<UIController>();
         ui.uiSongManger = SceneObjects.Fill(lobbyCanvas.Transform, "UISongsManager").GameObject.AddComponent<UISongsManager>();

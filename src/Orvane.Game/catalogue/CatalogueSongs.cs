@@ -1,0 +1,95 @@
+using Orvane.Engine;
+
+namespace Orvane.Database;
+
+/// <summary>
+/// Builds the categories' song records from the forge's songs: the three charts converted, and the
+/// shipped tracks as silent stand-ins of their length until the song database has decoded them.
+/// </summary>
+internal static class CatalogueSongs
+{
+    private static readonly (Difficult Difficulty, string Name)[] Charts = [(Difficult.EASY, "easy"), (Difficult.NORMAL, "normal"), (Difficult.HARD, "hard")];
+
+    public static SongDatabase Build(string contentRoot, AuthoredCatalogue authored, SongManifest manifest, Dictionary<string, SongAudioFiles> audio)
+    {
+        var forged = new Dictionary<string, SongManifestEntry>(StringComparer.Ordinal);
+        foreach (var entry in manifest.songs)
+        {
+            if (!forged.TryAdd(entry.id, entry)) CatalogueLoader.Report($"{CatalogueFiles.SONG_MANIFEST}: \"{entry.id}\" is listed twice; the first is kept");
+        }
+
+        var database = new SongDatabase();
+        foreach (var authoredCategory in authored.categoriesInOrder)
+        {
+            var category = new CategoryData(authoredCategory.category);
+            foreach (var songID in authoredCategory.songs)
+            {
+                if (!forged.TryGetValue(songID, out var entry))
+                {
+                    CatalogueLoader.Report($"{CatalogueFiles.CATEGORIES}: \"{songID}\" of \"{category.category}\" is not in {CatalogueFiles.SONG_MANIFEST}; left out");
+                    continue;
+                }
+                if (Build(contentRoot, entry, out var files) is { } song)
+                {
+                    category.songs.Add(song);
+                    audio[songID] = files!;
+                }
+            }
+            database.categoriesInOrder.Add(category);
+        }
+        return database;
+    }
+
+    private static SongData? Build(string contentRoot, SongManifestEntry entry, out SongAudioFiles? files)
+    {
+        files = null;
+        try
+        {
+            var song = new SongData { song = entry.id };
+            foreach (var (difficulty, name) in Charts)
+            {
+                if (!entry.charts.TryGetValue(name, out var chart)) throw new InvalidDataException($"no {name} chart");
+                var converted = ChartConverter.ConvertText(File.ReadAllText(ContentFile(contentRoot, chart)), chart);
+                switch (difficulty)
+                {
+                    case Difficult.EASY: song.dataEasy = converted; break;
+                    case Difficult.NORMAL: song.dataNormal = converted; break;
+                    default: song.dataHard = converted; break;
+                }
+            }
+
+            string voice = ExistingFile(contentRoot, entry.voice);
+            string? instrumental = entry.instrumental is { } path ? ExistingFile(contentRoot, path) : null;
+            float seconds = (float)entry.seconds;
+            song.clipVoice = new AudioClip(ClipName(entry.voice), seconds);
+            if (instrumental is not null) song.clipSong = new AudioClip(ClipName(entry.instrumental!), seconds);
+            files = new SongAudioFiles(instrumental, voice);
+            return song;
+        }
+        catch (Exception e) when (e is ChartFormatException or IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        {
+            CatalogueLoader.Report($"song \"{entry.id}\": {e.Message}; left out");
+            return null;
+        }
+    }
+
+    private static string ClipName(string relativePath) => Path.ChangeExtension(relativePath, null);
+
+    private static string ExistingFile(string contentRoot, string relativePath)
+    {
+        string full = ContentFile(contentRoot, relativePath);
+        return File.Exists(full) ? full : throw new FileNotFoundException($"{relativePath} is missing", relativePath);
+    }
+
+    // The forge's paths are relative to the content folder; one that leads out of it is refused.
+    private static string ContentFile(string contentRoot, string relativePath)
+    {
+        string folder = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentRoot)) + Path.DirectorySeparatorChar;
+        string full = Path.GetFullPath(Path.Combine(folder, relativePath));
+        if (Path.IsPathRooted(relativePath) || !full.StartsWith(folder, StringComparison.Ordinal))
+        {
+            throw new InvalidDataException($"{relativePath} is not a path inside the content folder");
+        }
+        return full;
+    }
+}

@@ -1,0 +1,23 @@
+namespace Orvane.Database;
+
+/// <summary>
+/// One song as the song forge wrote it: where its charts and audio are (paths under the content
+/// folder) and what it measured. The instrumental is missing for a song downloaded on first play.
+/// </summary>
+public sealed class SongManifestEntry
+{
+    public string id = "";
+    public string folder = "";
+    public int bpm;
+    public double seconds;
+    public string key = "";
+    public string palette = "";
+    public bool starter;
+    public bool online;
+    public string? instrumental;
+    public string voice = "";
+    public string? package;
+    public Dictionary<string, string> charts = new(StringComparer.Ordinal);
+    public Dictionary<string, int> notes = new(StringComparer.Ordinal);
+    public Dictionary<string, int> playerNotes = new(StringComparer.Ordinal);
+}

@@ -1,0 +1,128 @@
+using System.Text;
+using System.Text.Json;
+using Orvane.Database;
+
+namespace Orvane.Tests;
+
+/// <summary>
+/// A small content folder of real files for the catalogue loader: a forge song list with charts
+/// and WAV tracks, categories, stages, characters and the mash-up table.
+/// </summary>
+internal sealed class CatalogueFixture : IDisposable
+{
+    private readonly List<object> manifest = new();
+
+    public CatalogueFixture()
+    {
+        Root = Directory.CreateTempSubdirectory("orvane-catalogue-").FullName;
+        WriteManifest();
+        // Every table present and empty, so that only what a test breaks is reported.
+        foreach (var table in new[] { CatalogueFiles.CATEGORIES, CatalogueFiles.STAGES, CatalogueFiles.MASHUP, CatalogueFiles.ONLINE_SONGS, CatalogueFiles.SHOP_SKINS, CatalogueFiles.SKIN_LOOKS, CatalogueFiles.SHARED_IMAGES, CatalogueFiles.LUCKY_WHEEL })
+        {
+            Write(table, "{}");
+        }
+    }
+
+    public string Root { get; }
+
+    /// <summary>Player notes of every fixture chart: two player notes and one enemy note.</summary>
+    public const int PlayerNotes = 2;
+
+    public const float Seconds = 0.25f;
+
+    /// <summary>A forged song: three charts, a voice track and, unless it is downloaded, an instrumental.</summary>
+    public CatalogueFixture Song(string id, bool online = false)
+    {
+        string folder = "songs/" + Stem(id);
+        foreach (var difficulty in new[] { "easy", "normal", "hard" }) Write($"{folder}/{difficulty}.json", Chart(id));
+        WriteWav($"{folder}/voice.wav");
+        if (!online) WriteWav($"{folder}/instrumental.wav");
+        manifest.Add(new Dictionary<string, object?>
+        {
+            ["id"] = id,
+            ["folder"] = folder,
+            ["seconds"] = Seconds,
+            ["online"] = online,
+            ["instrumental"] = online ? null : $"{folder}/instrumental.wav",
+            ["voice"] = $"{folder}/voice.wav",
+            ["charts"] = new Dictionary<string, string> { ["easy"] = $"{folder}/easy.json", ["normal"] = $"{folder}/normal.json", ["hard"] = $"{folder}/hard.json" },
+        });
+        WriteManifest();
+        return this;
+    }
+
+    public CatalogueFixture Categories(params (string Name, string[] Songs)[] categories)
+    {
+        Write(CatalogueFiles.CATEGORIES, JsonSerializer.Serialize(new { categoriesInOrder = categories.Select(c => new { category = c.Name, songs = c.Songs }) }));
+        return this;
+    }
+
+    /// <summary>Stages of one category: song identifier → character file name.</summary>
+    public CatalogueFixture Stages(Dictionary<string, string> stages)
+    {
+        Write(CatalogueFiles.STAGES, JsonSerializer.Serialize(new { stagesByCategory = new Dictionary<string, Dictionary<string, string>> { ["All"] = stages } }));
+        return this;
+    }
+
+    public CatalogueFixture Character(string fileName, string characterName)
+    {
+        Write(CatalogueFiles.Character(fileName), JsonSerializer.Serialize(new { characterName }));
+        return this;
+    }
+
+    public CatalogueFixture Mashup(string[] characters, string[] songs)
+    {
+        Write(CatalogueFiles.MASHUP, JsonSerializer.Serialize(new { charactersMashup = characters, songMashup = songs }));
+        return this;
+    }
+
+    public string SongFolder(string id) => "songs/" + Stem(id);
+
+    public CatalogueFixture Write(string relativePath, string text)
+    {
+        string path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+        return this;
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(Root, recursive: true); }
+        catch (IOException) { }
+    }
+
+    private void WriteManifest() => Write(CatalogueFiles.SONG_MANIFEST, JsonSerializer.Serialize(new { songs = manifest }));
+
+    private static string Stem(string id) => new(id.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
+
+    // Lanes 0 and 1 are the player's in a player section; code 5 is the enemy's.
+    private static string Chart(string id) => JsonSerializer.Serialize(new
+    {
+        song = new
+        {
+            song = id,
+            notes = new[] { new { lengthInSteps = 16, mustHitSection = true, sectionNotes = new[] { new[] { 0, 0, 0 }, new[] { 100, 1, 0 }, new[] { 150, 5, 0 } } } },
+            speed = 1.0,
+            playerNotes = 0,
+            maxScore = 0,
+        },
+    });
+
+    private void WriteWav(string relativePath)
+    {
+        const int rate = 48000;
+        int frames = (int)(Seconds * rate);
+        using var data = new MemoryStream();
+        using (var w = new BinaryWriter(data, Encoding.ASCII, leaveOpen: true))
+        {
+            w.Write("RIFF"u8); w.Write(36 + frames * 2); w.Write("WAVE"u8);
+            w.Write("fmt "u8); w.Write(16); w.Write((short)1); w.Write((short)1); w.Write(rate); w.Write(rate * 2); w.Write((short)2); w.Write((short)16);
+            w.Write("data"u8); w.Write(frames * 2);
+            for (int i = 0; i < frames; i++) w.Write((short)(8000 * Math.Sin(i * 0.05)));
+        }
+        string path = Path.Combine(Root, relativePath);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, data.ToArray());
+    }
+}
