@@ -1,0 +1,77 @@
+namespace Orvane.SongForge.Tests;
+
+public class ComposerTests
+{
+    [Fact]
+    public void A_seed_makes_the_same_song_every_time()
+    {
+        var spec = SongList.All[3];
+
+        var first = Composer.Compose(spec);
+        var again = Composer.Compose(spec);
+
+        Assert.Equal(first.Notes, again.Notes);
+        Assert.Equal(first.Chords, again.Chords);
+        Assert.Equal(first.Hook, again.Hook);
+        Assert.NotEqual(first.Notes.Select(n => n.Midi), Composer.Compose(spec with { Seed = spec.Seed + 1 }).Notes.Select(n => n.Midi));
+    }
+
+    [Fact]
+    public void Every_sung_note_starts_out_of_silence_and_every_hold_is_long_enough_to_hold()
+    {
+        foreach (var spec in SongList.All)
+        {
+            var notes = Composer.Compose(spec).Notes;
+            for (int i = 0; i < notes.Count; i++)
+            {
+                var note = notes[i];
+                if (note.Hold) Assert.True(note.SungSeconds * 1000 >= 176, $"{spec.Id}: a hold of {note.SungSeconds:0.000} s plays as a tap");
+                else Assert.True(note.SungSeconds <= 0.17, $"{spec.Id}: a tap sung for {note.SungSeconds:0.000} s");
+                if (i + 1 == notes.Count) continue;
+                // The onset detector, and a listener, need a breath of silence before the next note.
+                double silence = notes[i + 1].StartSeconds - (note.StartSeconds + note.SungSeconds + VoiceSynth.ReleaseSeconds);
+                Assert.True(silence >= 0.02, $"{spec.Id}: only {silence * 1000:0} ms between the notes at {note.StartSeconds:0.000} s and {notes[i + 1].StartSeconds:0.000} s");
+            }
+        }
+    }
+
+    [Fact]
+    public void Songs_call_with_the_enemy_and_answer_with_the_player_in_the_same_rhythm()
+    {
+        var song = Composer.Compose(SongList.All[0]);
+        var sung = song.Sections.Where(s => s.Sung).ToArray();
+
+        Assert.NotEmpty(sung);
+        for (int i = 0; i + 1 < sung.Length; i += 2)
+        {
+            var (call, answer) = (sung[i], sung[i + 1]);
+            Assert.Equal((Side.Enemy, Side.Player), (call.Side, answer.Side));
+            var callSteps = song.Notes.Where(n => n.Side == Side.Enemy && n.Step / 8 >= call.StartBar && n.Step / 8 < call.EndBar).Select(n => n.Step - call.StartBar * 8);
+            var answerNotes = song.Notes.Where(n => n.Step / 8 >= answer.StartBar && n.Step / 8 < answer.EndBar).ToArray();
+            Assert.All(answerNotes, n => Assert.Equal(Side.Player, n.Side));
+            Assert.Equal(callSteps, answerNotes.Select(n => n.Step - answer.StartBar * 8));
+        }
+    }
+
+    [Theory]
+    [InlineData("Don't Stop!", "dont-stop")]
+    [InlineData("Mr. Blue Sky Line", "mr-blue-sky-line")]
+    [InlineData("Neon-Drive", "neon-drive")]
+    [InlineData("Grand Finale!", "grand-finale")]
+    [InlineData("  Hi-Fi  Hideout ", "hi-fi-hideout")]
+    public void File_stems_are_plain_lower_case_words(string id, string stem)
+    {
+        Assert.Equal(stem, new SongSpec(id, 120, 60, "C major", "pop", 1, 1).FileStem);
+    }
+
+    [Fact]
+    public void Every_song_has_its_own_stem_and_a_length_the_catalogue_allows()
+    {
+        Assert.Equal(SongList.All.Count, SongList.All.Select(s => s.FileStem).Distinct().Count());
+        foreach (var spec in SongList.All)
+        {
+            double seconds = Composer.Compose(spec).LengthSeconds;
+            Assert.InRange(seconds, ForgeRules.MinSongSeconds, ForgeRules.MaxSongSeconds);
+        }
+    }
+}

@@ -1,0 +1,19 @@
+namespace Orvane.SongForge.Tests;
+
+/// <summary>One song's voice, sung, encoded and decoded once for the tests that check charts against it.</summary>
+public sealed class SungVoice
+{
+    public SungVoice()
+    {
+        var spec = SongList.All.First(s => s.Id == "Mr. Blue Sky Line");
+        var song = Composer.Compose(spec);
+        Hard = ChartBuilder.Build(song, Difficulty.Hard);
+        var voice = VoiceSynth.Render(song.Notes, Songs.Frames(song), spec.Seed);
+        byte[] ogg = VorbisWriter.Encode([voice], AudioRate.Hz, ForgeRules.VoiceQuality, "voice");
+        Decoded = DecodedTrack.Decode("voice", ogg).Left();
+    }
+
+    internal Chart Hard { get; }
+
+    internal float[] Decoded { get; }
+}
