@@ -5,8 +5,8 @@ using Orvane.Database;
 namespace Orvane.Tests;
 
 /// <summary>
-/// A small content folder of real files for the catalogue loader: a forge song list with charts
-/// and WAV tracks, categories, stages, characters and the mash-up table.
+/// A small content folder of real files for the catalogue loader: a forge song list with chart
+/// records and WAV tracks, categories, stages, characters and the mash-up table.
 /// </summary>
 internal sealed class CatalogueFixture : IDisposable
 {
@@ -30,11 +30,11 @@ internal sealed class CatalogueFixture : IDisposable
 
     public const float Seconds = 0.25f;
 
-    /// <summary>A forged song: three charts, a voice track and, unless it is downloaded, an instrumental.</summary>
+    /// <summary>A forged song: three chart records, a voice track and, unless it is downloaded, an instrumental.</summary>
     public CatalogueFixture Song(string id, bool online = false)
     {
         string folder = "songs/" + Stem(id);
-        foreach (var difficulty in new[] { "easy", "normal", "hard" }) Write($"{folder}/{difficulty}.json", Chart(id));
+        foreach (var difficulty in Difficulties) Write($"{folder}/{difficulty}.record.json", Record(id));
         WriteWav($"{folder}/voice.wav");
         if (!online) WriteWav($"{folder}/instrumental.wav");
         manifest.Add(new Dictionary<string, object?>
@@ -45,7 +45,7 @@ internal sealed class CatalogueFixture : IDisposable
             ["online"] = online,
             ["instrumental"] = online ? null : $"{folder}/instrumental.wav",
             ["voice"] = $"{folder}/voice.wav",
-            ["charts"] = new Dictionary<string, string> { ["easy"] = $"{folder}/easy.json", ["normal"] = $"{folder}/normal.json", ["hard"] = $"{folder}/hard.json" },
+            ["records"] = Difficulties.ToDictionary(d => d, d => $"{folder}/{d}.record.json"),
         });
         WriteManifest();
         return this;
@@ -96,17 +96,24 @@ internal sealed class CatalogueFixture : IDisposable
 
     private static string Stem(string id) => new(id.ToLowerInvariant().Select(c => char.IsAsciiLetterOrDigit(c) ? c : '-').ToArray());
 
-    // Lanes 0 and 1 are the player's in a player section; code 5 is the enemy's.
-    private static string Chart(string id) => JsonSerializer.Serialize(new
+    private static readonly string[] Difficulties = ["easy", "normal", "hard"];
+
+    // A converted chart: lanes 0 and 1 are the player's in a player section; code 5 is the enemy's.
+    private static string Record(string id) => JsonSerializer.Serialize(new
     {
-        song = new
+        song = id,
+        notes = new[]
         {
-            song = id,
-            notes = new[] { new { lengthInSteps = 16, mustHitSection = true, sectionNotes = new[] { new[] { 0, 0, 0 }, new[] { 100, 1, 0 }, new[] { 150, 5, 0 } } } },
-            speed = 1.0,
-            playerNotes = 0,
-            maxScore = 0,
+            new
+            {
+                lengthInSteps = 16,
+                mustHitSection = true,
+                sectionData = new[] { new { timeStart = 0, pos = 0, length = 0 }, new { timeStart = 100, pos = 1, length = 0 }, new { timeStart = 150, pos = 5, length = 0 } },
+            },
         },
+        speed = 1.0,
+        playerNotes = PlayerNotes,
+        maxScore = PlayerNotes * 600,
     });
 
     private void WriteWav(string relativePath)

@@ -132,7 +132,7 @@ public class DatabaseTests : IDisposable
                 ("First", ["Good", "Unforged", "Broken Chart", "Twice"]),
                 ("Empty", ["No Voice"]),
                 ("Second", ["Twice"]))
-            .Write(fixture.SongFolder("Broken Chart") + "/hard.json", """{ "song": { "song": "x", "notes": [], "speed": 0 } }""")
+            .Write(fixture.SongFolder("Broken Chart") + "/hard.record.json", """{ "song": "x", "notes": [ { "sectionData": [ { "pos": "up" } ] } ] }""")
             .Write(CatalogueFiles.LUCKY_WHEEL, """{ "ListDataRewrds": [ { "Type": "DIAMOND" } ] }""")
             .Write(CatalogueFiles.ONLINE_SONGS, """{ "sourceSongsOnlineDictionary": { "Good": "good.ovpk" } }""");
         File.Delete(Path.Combine(fixture.Root, fixture.SongFolder("No Voice"), "voice.wav"));
@@ -146,7 +146,7 @@ public class DatabaseTests : IDisposable
 
         var errors = ErrorLog(game);
         Assert.Contains("\"Unforged\" of \"First\" is not in songs/songs.json", errors);
-        Assert.Contains("song \"Broken Chart\": songs/broken-chart/hard.json", errors);
+        Assert.Contains("song \"Broken Chart\": songs/broken-chart/hard.record.json: $.notes[0].sectionData[0].pos", errors);
         Assert.Contains("song \"No Voice\": songs/no-voice/voice.wav is missing", errors);
         Assert.Contains("\"Empty\" has no songs; left out", errors);
         Assert.Contains("\"Second\" has no songs; left out", errors);

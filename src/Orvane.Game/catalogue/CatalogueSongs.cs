@@ -1,9 +1,10 @@
 using Orvane.Engine;
+using Orvane.Utilities;
 
 namespace Orvane.Database;
 
 /// <summary>
-/// Builds the categories' song records from the forge's songs: the three charts converted, and the
+/// Builds the categories' song records from the forge's songs: the three chart records, and the
 /// shipped tracks as silent stand-ins of their length until the song database has decoded them.
 /// </summary>
 internal static class CatalogueSongs
@@ -48,8 +49,8 @@ internal static class CatalogueSongs
             var song = new SongData { song = entry.id };
             foreach (var (difficulty, name) in Charts)
             {
-                if (!entry.charts.TryGetValue(name, out var chart)) throw new InvalidDataException($"no {name} chart");
-                var converted = ChartConverter.ConvertText(File.ReadAllText(ContentFile(contentRoot, chart)), chart);
+                if (!entry.records.TryGetValue(name, out var record)) throw new InvalidDataException($"no {name} chart record");
+                var converted = DataAsset.LoadFrom<Song>(contentRoot, record);
                 switch (difficulty)
                 {
                     case Difficult.EASY: song.dataEasy = converted; break;
@@ -66,7 +67,7 @@ internal static class CatalogueSongs
             files = new SongAudioFiles(instrumental, voice);
             return song;
         }
-        catch (Exception e) when (e is ChartFormatException or IOException or UnauthorizedAccessException or InvalidDataException or ArgumentException)
+        catch (Exception e) when (e is DataAssetException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             CatalogueLoader.Report($"song \"{entry.id}\": {e.Message}; left out");
             return null;

@@ -1,8 +1,9 @@
 namespace Orvane.Database;
 
 /// <summary>
-/// One song as the song forge wrote it: where its charts and audio are (paths under the content
-/// folder) and what it measured. The instrumental is missing for a song downloaded on first play.
+/// One song as the song forge wrote it: where its chart texts, chart records and audio are (paths
+/// under the content folder) and what it measured. The instrumental is missing for a song
+/// downloaded on first play. Every field the forge writes is here: the reader refuses unknown keys.
 /// </summary>
 public sealed class SongManifestEntry
 {
@@ -18,6 +19,9 @@ public sealed class SongManifestEntry
     public string voice = "";
     public string? package;
     public Dictionary<string, string> charts = new(StringComparer.Ordinal);
+
+    /// <summary>Each chart already converted into its run-time record, by difficulty name.</summary>
+    public Dictionary<string, string> records = new(StringComparer.Ordinal);
     public Dictionary<string, int> notes = new(StringComparer.Ordinal);
     public Dictionary<string, int> playerNotes = new(StringComparer.Ordinal);
 }
