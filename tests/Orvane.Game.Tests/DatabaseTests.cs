@@ -180,6 +180,6 @@ public class DatabaseTests : IDisposable
         Assert.Null(online.clipSong);
 
         Assert.False(damaged.clipSong!.HasSamples);
-        Assert.Contains("songs/damaged/instrumental.wav cannot be decoded", ErrorLog(game));
+        Assert.Contains("songs/damaged/instrumental.wav", ErrorLog(game));
     }
 }

@@ -74,7 +74,8 @@ internal static class CatalogueSongs
         }
     }
 
-    private static string ClipName(string relativePath) => Path.ChangeExtension(relativePath, null);
+    // Named as a decoded file is named, so a track reads the same before and after decoding.
+    private static string ClipName(string relativePath) => Path.GetFileNameWithoutExtension(relativePath);
 
     private static string ExistingFile(string contentRoot, string relativePath)
     {

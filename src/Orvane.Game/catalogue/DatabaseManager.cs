@@ -87,7 +87,7 @@ public sealed class DatabaseManager : Behaviour
     }
 
     // Songs arrive with silent stand-ins of their tracks, so a level can start at any time; the real
-    // tracks replace them one song at a time, in browser order, on worker threads.
+    // tracks replace them one song at a time, in browser order, each decoded on a worker thread.
     private IEnumerator DecodeShippedAudio()
     {
         foreach (var category in CategoriesInOrder)
@@ -95,21 +95,21 @@ public sealed class DatabaseManager : Behaviour
             foreach (var song in category.songs)
             {
                 if (!songAudio.TryGetValue(song.song, out var files)) continue;
-                var voice = song.clipVoice is { HasSamples: false } voiceStandIn ? SongClipDecode.Start(files.Voice, voiceStandIn.Name) : null;
-                var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } standIn ? SongClipDecode.Start(path, standIn.Name) : null;
+                var voice = song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null;
+                var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null;
                 if (voice is not null) yield return voice;
                 if (instrumental is not null) yield return instrumental;
-                if (Decoded(voice, files.Voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
-                if (Decoded(instrumental, files.Instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
+                // A track attached meanwhile (a download, a test's own) is kept.
+                if (Decoded(voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
+                if (Decoded(instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
             }
         }
     }
 
-    private static AudioClip? Decoded(SongClipDecode? decode, string? path)
+    private static AudioClip? Decoded(AudioClipLoad? load)
     {
-        if (decode is null) return null;
-        if (decode.Error is { } error) World.Current.Log.Critical($"[Ravik] Catalogue: {path} cannot be decoded ({error.Message}); the song plays without it");
-        return decode.Clip;
+        if (load?.Error is { } error) World.Current.Log.Critical($"[Ravik] Catalogue: {error.Message}; the song plays without that track");
+        return load?.Clip;
     }
 
     public Dictionary<string, SongData> GetSongsDictionary() => songsDictionary;
