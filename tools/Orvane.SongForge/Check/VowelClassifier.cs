@@ -21,8 +21,10 @@ internal static class VowelClassifier
         if (f0 <= 0) return -1;
         int harmonics = Math.Min(40, (int)(TopHz / f0));
         if (harmonics < 3) return -1;
+        var window = new double[segment.Length];
+        for (int i = 0; i < window.Length; i++) window[i] = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (window.Length - 1));
         var measured = new double[harmonics];
-        for (int k = 1; k <= harmonics; k++) measured[k - 1] = Loudness.Db(Magnitude(segment, f0 * k));
+        for (int k = 1; k <= harmonics; k++) measured[k - 1] = Loudness.Db(Magnitude(segment, window, f0 * k));
         // Harmonics lost in coding noise say nothing about the vowel: floor everything 40 dB under the loudest.
         double floor = measured.Max() - 40;
         for (int k = 0; k < harmonics; k++) measured[k] = Math.Max(measured[k], floor);
@@ -53,45 +55,53 @@ internal static class VowelClassifier
         return best;
     }
 
-    /// <summary>Autocorrelation pitch: the shortest lag that repeats nearly as well as the best one, so no octave is skipped.</summary>
-    private static double PitchOf(ReadOnlySpan<float> x)
+    /// <summary>
+    /// Autocorrelation pitch, on a copy at a quarter of the rate (plenty for voices under 900 Hz):
+    /// the shortest lag that repeats nearly as well as the best one, so no octave is skipped.
+    /// </summary>
+    private static double PitchOf(ReadOnlySpan<float> segment)
     {
-        int minLag = (int)(AudioRate.Hz / HighestHz), maxLag = (int)(AudioRate.Hz / LowestHz);
-        if (x.Length < maxLag * 2) maxLag = x.Length / 2;
-        if (maxLag <= minLag) return 0;
+        const int step = 4;
+        const double rate = AudioRate.Hz / (double)step;
+        var x = new double[segment.Length / step];
+        for (int i = 0; i < x.Length; i++) x[i] = (segment[i * step] + segment[i * step + 1] + segment[i * step + 2] + segment[i * step + 3]) * 0.25;
+        int minLag = (int)(rate / HighestHz), maxLag = Math.Min((int)(rate / LowestHz), x.Length / 2);
+        if (maxLag <= minLag + 1) return 0;
         var r = new double[maxLag + 2];
-        for (int lag = minLag; lag <= maxLag + 1 && lag < x.Length; lag++)
+        for (int lag = minLag - 1; lag <= maxLag + 1; lag++)
         {
             double sum = 0, a = 0, b = 0;
             for (int i = 0; i + lag < x.Length; i++)
             {
-                sum += x[i] * (double)x[i + lag];
-                a += x[i] * (double)x[i];
-                b += x[i + lag] * (double)x[i + lag];
+                sum += x[i] * x[i + lag];
+                a += x[i] * x[i];
+                b += x[i + lag] * x[i + lag];
             }
             r[lag] = a > 0 && b > 0 ? sum / Math.Sqrt(a * b) : 0;
         }
         double peak = 0;
         for (int lag = minLag; lag <= maxLag; lag++) peak = Math.Max(peak, r[lag]);
         if (peak < 0.5) return 0;
-        for (int lag = minLag + 1; lag <= maxLag; lag++)
+        for (int lag = minLag; lag <= maxLag; lag++)
         {
             if (r[lag] < 0.9 * peak || r[lag] < r[lag - 1] || r[lag] < r[lag + 1]) continue;
             double shift = 0.5 * (r[lag - 1] - r[lag + 1]) / (r[lag - 1] - 2 * r[lag] + r[lag + 1]);
-            return AudioRate.Hz / (lag + (double.IsFinite(shift) ? shift : 0));
+            return rate / (lag + (double.IsFinite(shift) ? shift : 0));
         }
         return 0;
     }
 
-    private static double Magnitude(ReadOnlySpan<float> x, double hz)
+    /// <summary>The Hann-windowed segment's magnitude at one frequency (Goertzel).</summary>
+    private static double Magnitude(ReadOnlySpan<float> x, double[] window, double hz)
     {
-        double re = 0, im = 0, w = 2 * Math.PI * hz / AudioRate.Hz;
+        double coefficient = 2 * Math.Cos(2 * Math.PI * hz / AudioRate.Hz);
+        double s1 = 0, s2 = 0;
         for (int i = 0; i < x.Length; i++)
         {
-            double window = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (x.Length - 1));
-            re += x[i] * window * Math.Cos(w * i);
-            im -= x[i] * window * Math.Sin(w * i);
+            double s0 = x[i] * window[i] + coefficient * s1 - s2;
+            s2 = s1;
+            s1 = s0;
         }
-        return Math.Sqrt(re * re + im * im);
+        return Math.Sqrt(Math.Max(0, s1 * s1 + s2 * s2 - coefficient * s1 * s2));
     }
 }
