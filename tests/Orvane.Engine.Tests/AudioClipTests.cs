@@ -152,7 +152,7 @@ public sealed class AudioClipTests
     {
         using var host = new HeadlessHost();
         host.World.RethrowCallbackExceptions = true;
-        string path = Path.Combine(SfxDirectory(), "lobby1.ogg");
+        string path = Path.Combine(SfxDirectory(), "spin.ogg");
         AudioClip? loaded = null;
         AudioClipLoad? failed = null;
         IEnumerator Body()
@@ -174,7 +174,8 @@ public sealed class AudioClipTests
         }
         host.Step();
 
-        Assert.Equal(("lobby1", 16f), (loaded!.Name, loaded.Length));
+        Assert.Equal("spin", loaded!.Name);
+        Assert.Equal(3f, loaded.Length, 2);
         Assert.Null(failed!.Clip);
         Assert.IsType<AudioDecodeException>(failed.Error);
         Assert.Throws<AudioDecodeException>(() => failed.Wait());

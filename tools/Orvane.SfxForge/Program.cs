@@ -7,7 +7,6 @@ const double TargetPeakDbfs = -3.0;
 const double CeilingDbfs = -1.0;
 // The encoder's mono path writes undecodable streams above quality 0.1; effects stay at 0.1.
 const float EffectQuality = 0.1f;
-const float MusicQuality = -0.1f;
 // Below this the decoded file no longer follows what was made: shifted or garbled.
 const double MinimumSnrDb = 8.0;
 
@@ -41,10 +40,6 @@ SoundAsset[] assets =
     new("retry", Effects.Retry, true, EffectQuality),
     new("win_jingle", Effects.WinJingle, true, EffectQuality),
     new("collect_coin", Effects.CollectCoin, true, EffectQuality),
-    new("lobby1", MusicLoops.Lobby1, false, MusicQuality, IsLoop: true),
-    new("lobby2", MusicLoops.Lobby2, false, MusicQuality, IsLoop: true),
-    new("win_music", MusicLoops.WinMusic, false, MusicQuality, IsLoop: true),
-    new("lose_music", MusicLoops.LoseMusic, false, MusicQuality, IsLoop: true),
 ];
 
 var rows = new List<ClipMeasure>();
@@ -52,8 +47,8 @@ bool failed = false;
 foreach (var asset in assets)
 {
     var buffer = asset.Make();
-    // Effects end on silence; loops must not, their end runs into their start.
-    if (!asset.IsLoop) buffer.FadeOut(0.01);
+    // Effects end on silence.
+    buffer.FadeOut(0.01);
     buffer.Normalize(TargetPeakDbfs);
     byte[] file = VorbisWriter.Encode(buffer, asset.Mono, asset.Quality, asset.Name);
     var measure = ClipMeasure.Of(asset.Name, file, buffer);

@@ -19,27 +19,31 @@ internal static class SoundManagerTemplate
         data.AudioClickPlay = Clip("play");
         data.AudioReward = Clip("reward");
         data.AudioSpinWheel = Clip("spin");
-        data.AudiosLobby = [Clip("lobby1"), Clip("lobby2")];
+        data.AudiosLobby = [Music("lobby1"), Music("lobby2"), Music("lobby3")];
         data.AudioThree = Clip("three");
         data.AudioTwo = Clip("two");
         data.AudioOne = Clip("one");
         data.AudioGo = Clip("go");
         data.AudioMiss = [Clip("miss1"), Clip("miss2"), Clip("miss3")];
         data.AudioBreakMicro = Clip("break_micro");
-        data.AudioLoseBG = Clip("lose_music");
+        data.AudioLoseBG = Music("lose_music");
         data.AudioRetry = Clip("retry");
         data.AudioWinClip = Clip("win_jingle");
-        data.AudioWinBG = Clip("win_music");
+        data.AudioWinBG = Music("win_music");
         data.AudioCollectCoin = Clip("collect_coin");
         return root;
     }
 
+    private static AudioClip Clip(string name) => Load(name, ContentPaths.Sfx(name + ".ogg"));
+
+    private static AudioClip Music(string name) => Load(name, ContentPaths.Music(name + ".ogg"));
+
     // A missing or damaged file leaves that one sound silent rather than the game without sound.
-    private static AudioClip Clip(string name)
+    private static AudioClip Load(string name, string path)
     {
         try
         {
-            return SharedClips.Load(ContentPaths.Sfx(name + ".ogg"));
+            return SharedClips.Load(path);
         }
         catch (Exception e) when (e is IOException or AudioDecodeException or UnauthorizedAccessException)
         {
