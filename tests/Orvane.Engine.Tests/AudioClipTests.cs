@@ -25,10 +25,10 @@ public sealed class AudioClipTests
     }
 
     [Fact]
-    public void The_committed_effects_and_loops_decode_under_the_peak_ceiling()
+    public void The_committed_effects_decode_under_the_peak_ceiling()
     {
         var files = Directory.GetFiles(SfxDirectory(), "*.ogg");
-        Assert.Equal(19, files.Length);
+        Assert.Equal(15, files.Length);
         foreach (string file in files)
         {
             var clip = AudioClip.Load(file);
@@ -36,8 +36,7 @@ public sealed class AudioClipTests
             float peak = 0;
             foreach (float s in clip.Samples) peak = Math.Max(peak, Math.Abs(s));
             Assert.True(peak <= 0.8913f && peak > 0.1f, $"{clip.Name} peaks at {20 * Math.Log10(peak):0.0} dBFS");
-            bool isMusic = clip.Name.Contains("lobby") || clip.Name.Contains("music");
-            Assert.True(isMusic ? clip.Length is >= 10 and <= 20 : clip.Length is > 0.03f and < 3.5f, $"{clip.Name} lasts {clip.Length} s");
+            Assert.True(clip.Length is > 0.03f and < 3.5f, $"{clip.Name} lasts {clip.Length} s");
         }
     }
 
