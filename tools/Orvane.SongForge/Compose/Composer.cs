@@ -34,6 +34,7 @@ internal static class Composer
         var verse = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: false), VerseLow, VerseHigh);
         var chorus = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: true), ChorusLow, ChorusHigh);
         int voiceTonic = key.TonicFrom(43);
+        int leadTonic = key.TonicFrom(55);
 
         var chords = new Chord[sections[^1].EndBar];
         var notes = new List<VoiceNote>();
@@ -48,7 +49,7 @@ internal static class Composer
                 int[] progression = section.Kind == SectionKind.Break ? chorusChords : verseChords;
                 for (int b = 0; b < section.Bars; b++) chords[section.StartBar + b] = new Chord(progression[b % 4]);
                 if (section.Kind == SectionKind.Outro) chords[section.EndBar - 1] = new Chord(0);
-                // The hook: the chorus tune on the lead, two octaves over the enemy's, a phrase per two bars.
+                // The hook: the chorus tune on the lead, between the two voices' registers, a phrase per two bars.
                 int phrases = section.Kind == SectionKind.Outro ? 1 : section.Bars / 2;
                 for (int p = 0; p < phrases; p++)
                 {
@@ -57,7 +58,7 @@ internal static class Composer
                     for (int i = 0; i < line.Rhythm.Onsets.Count; i++)
                     {
                         var onset = line.Rhythm.Onsets[i];
-                        hook.Add(new HookNote(bar * 8 + onset.Step, onset.Hold ? onset.Steps : 1, key.Midi(voiceTonic + 24, line.Degrees[i])));
+                        hook.Add(new HookNote(bar * 8 + onset.Step, onset.Hold ? onset.Steps : 1, key.Midi(leadTonic, line.Degrees[i])));
                     }
                 }
                 continue;
@@ -88,7 +89,6 @@ internal static class Composer
             Chords = chords,
             Notes = notes,
             Hook = hook,
-            VoiceTonic = voiceTonic,
         };
     }
 
@@ -108,7 +108,6 @@ internal static class Composer
         var melodies = rng.Fork("melody");
         var verse = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: false), VerseLow, VerseHigh);
         var chorus = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: true), ChorusLow, ChorusHigh);
-        int tonic = key.TonicFrom(43);
         int n = loop.Bars;
         var sections = new List<SectionPlan>
         {
@@ -134,7 +133,7 @@ internal static class Composer
                 for (int i = 0; i < line.Rhythm.Onsets.Count; i++)
                 {
                     var onset = line.Rhythm.Onsets[i];
-                    hook.Add(new HookNote((bar + pass * n) * 8 + onset.Step, onset.Hold ? onset.Steps : 1, key.Midi(tonic + 24, line.Degrees[i])));
+                    hook.Add(new HookNote((bar + pass * n) * 8 + onset.Step, onset.Hold ? onset.Steps : 1, key.Midi(key.TonicFrom(55), line.Degrees[i])));
                 }
             }
         }
@@ -147,7 +146,6 @@ internal static class Composer
             Chords = chords,
             Notes = [],
             Hook = hook.OrderBy(h => h.Step).ToArray(),
-            VoiceTonic = tonic,
         };
     }
 
@@ -263,7 +261,7 @@ internal static class Composer
                 ? steps * stepSeconds - Math.Min(0.09, stepSeconds * 0.35)
                 : Math.Clamp((nextStep - step) * stepSeconds - 0.09, 0.06, 0.17);
             int absolute = section.StartBar * 8 + step;
-            yield return new VoiceNote(absolute, hold ? steps : nextStep - step, pitches[i], lane, side, hold, absolute * stepSeconds, sung);
+            yield return new VoiceNote(absolute, pitches[i], lane, side, hold, absolute * stepSeconds, sung);
         }
     }
 }

@@ -19,9 +19,6 @@ internal sealed class Composition
 
     public required IReadOnlyList<HookNote> Hook { get; init; }
 
-    /// <summary>The tonic the enemy's melodies are counted from; the player sings an octave above.</summary>
-    public required int VoiceTonic { get; init; }
-
     public double BeatSeconds => 60.0 / Spec.Bpm;
 
     public double StepSeconds => BeatSeconds / 2;

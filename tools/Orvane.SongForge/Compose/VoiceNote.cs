@@ -4,13 +4,12 @@ namespace Orvane.SongForge;
 /// One sung note. Every chart note is one of these, so the voice always sings what the player sees.
 /// </summary>
 /// <param name="Step">Start on the eighth-note grid from the start of the song.</param>
-/// <param name="Steps">Grid length it owns, up to the next note or rest.</param>
 /// <param name="Midi">Sung pitch.</param>
 /// <param name="Lane">0–3; decides the vowel.</param>
 /// <param name="Hold">Sung long: the chart holds it for <paramref name="SungSeconds"/>.</param>
 /// <param name="StartSeconds">Onset in the song.</param>
 /// <param name="SungSeconds">From the onset to the start of the release.</param>
-internal sealed record VoiceNote(int Step, int Steps, int Midi, int Lane, Side Side, bool Hold, double StartSeconds, double SungSeconds)
+internal sealed record VoiceNote(int Step, int Midi, int Lane, Side Side, bool Hold, double StartSeconds, double SungSeconds)
 {
     /// <summary>On a beat of the bar (even eighth): kept on normal.</summary>
     public bool OnBeat => Step % 2 == 0;

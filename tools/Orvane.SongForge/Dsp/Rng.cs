@@ -19,8 +19,6 @@ internal sealed class Rng(ulong seed)
     /// <summary>Uniform in [0, count).</summary>
     public int Next(int count) => (int)(NextDouble() * count);
 
-    public bool Chance(double probability) => NextDouble() < probability;
-
     public T Pick<T>(IReadOnlyList<T> items) => items[Next(items.Count)];
 
     /// <summary>An index drawn in proportion to <paramref name="weights"/>.</summary>

@@ -30,17 +30,6 @@ internal sealed class StereoBuffer
         Right[frame] += (float)right;
     }
 
-    /// <summary>Mixes <paramref name="other"/> in at <paramref name="gain"/>.</summary>
-    public void Mix(StereoBuffer other, double gain)
-    {
-        int frames = Math.Min(Frames, other.Frames);
-        for (int i = 0; i < frames; i++)
-        {
-            Left[i] += (float)(other.Left[i] * gain);
-            Right[i] += (float)(other.Right[i] * gain);
-        }
-    }
-
     public void Scale(double gain)
     {
         for (int i = 0; i < Frames; i++)
