@@ -60,6 +60,7 @@ internal static class ForgeCheck
                 var track = DecodedTrack.Decode(loop.FileName, bytes);
                 output.WriteLine(string.Format(inv, "{0,-20} {1,14} {2,10} {3,7} {4,9:0.00} {5,7:0.00} {6,9}  {7:0.0} s", loop.FileName, "", "", "", track.PeakDb, track.RmsDb, bytes.Length, track.Seconds));
                 if (track.PeakDb > ForgeRules.CeilingDbfs) failures.Add($"{loop.FileName}: peaks at {track.PeakDb:0.00} dBFS");
+                if (Math.Abs(track.Seconds - loop.Seconds) > 0.001) failures.Add($"{loop.FileName}: decodes to {track.Seconds:0.000} s, the loop is {loop.Seconds:0.000} s");
                 if (track.Seconds is < ForgeRules.MinLoopSeconds or > ForgeRules.MaxLoopSeconds) failures.Add($"{loop.FileName}: a loop of {track.Seconds:0.0} s");
             }
             catch (Exception e) when (e is IOException or AudioDecodeException)
@@ -129,6 +130,7 @@ internal static class ForgeCheck
         }
 
         if (instrumental.Frames != voice.Frames) failures.Add($"the instrumental has {instrumental.Frames} frames, the voice {voice.Frames}: they must end together");
+        if (Math.Abs(instrumental.Seconds - song.Seconds) > 0.001) failures.Add($"decodes to {instrumental.Seconds:0.000} s; the song list says {song.Seconds:0.000} s");
         if (instrumental.Seconds is < ForgeRules.MinSongSeconds or > ForgeRules.MaxSongSeconds) failures.Add($"lasts {instrumental.Seconds:0.0} s");
         if (instrumental.SourceChannels != 2) failures.Add("the instrumental is not stereo");
         var (mixPeak, mixRms) = instrumental.MixedWith(voice);

@@ -18,6 +18,8 @@ internal static class MusicMaker
         {
             byte[] ogg = VorbisWriter.Encode([buffer.Left, buffer.Right], AudioRate.Hz, ForgeRules.MusicQuality, loop.FileName);
             var decoded = DecodedTrack.Decode(loop.FileName, ogg);
+            // A loop that decodes to another length would drift out of its own beat as it repeats.
+            if (decoded.Frames != buffer.Frames) throw new InvalidOperationException($"{loop.FileName}: made {buffer.Frames} frames, decoded {decoded.Frames}");
             if (decoded.PeakDb <= ForgeRules.CeilingDbfs || attempt == 4) return (ogg, decoded.PeakDb, decoded.RmsDb, decoded.Seconds);
             buffer.Scale(Loudness.Gain(ForgeRules.CeilingDbfs - 0.2 - decoded.PeakDb));
         }

@@ -53,6 +53,11 @@ internal static class SongMaker
             byte[] voiceOgg = VorbisWriter.Encode([voice], AudioRate.Hz, ForgeRules.VoiceQuality, name + "-voice");
             var inst = DecodedTrack.Decode(name, instOgg);
             var sung = DecodedTrack.Decode(name, voiceOgg);
+            // A stream that decodes shorter or longer has lost its place on the beat grid.
+            if (inst.Frames != instrumental.Frames || sung.Frames != voice.Length)
+            {
+                throw new InvalidOperationException($"{name}: made {instrumental.Frames} frames, decoded {inst.Frames} (instrumental) and {sung.Frames} (voice)");
+            }
             var (peak, rms) = inst.MixedWith(sung);
             double worst = Math.Max(peak, Math.Max(inst.PeakDb, sung.PeakDb));
             if (worst <= ForgeRules.CeilingDbfs || attempt == 4) return (instOgg, voiceOgg, worst, rms);
