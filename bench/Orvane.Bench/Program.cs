@@ -10,9 +10,9 @@ const int Frames = 6000;
 const int WarmupFrames = 1000;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
-if (which is not ("engine" or "images" or "draw" or "all"))
+if (which is not ("engine" or "images" or "draw" or "startup" or "all"))
 {
-    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|all]   (draw opens a window: xvfb-run -a on a machine without a display)");
+    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|all]   (draw opens a window: xvfb-run -a on a machine without a display)");
     return 2;
 }
 
@@ -42,6 +42,12 @@ if (which is "draw" or "all")
         Console.WriteLine();
     }
     if (which == "draw") return 0;
+}
+
+if (which is "startup" or "all")
+{
+    StartupWorkload.Run();
+    if (which == "startup") return 0;
 }
 
 Console.WriteLine($"{Frames} frames each, the last {Frames - WarmupFrames} measured as one block");

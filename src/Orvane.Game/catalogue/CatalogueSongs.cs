@@ -19,31 +19,38 @@ internal static class CatalogueSongs
             if (!forged.TryAdd(entry.id, entry)) CatalogueLoader.Report($"{CatalogueFiles.SONG_MANIFEST}: \"{entry.id}\" is listed twice; the first is kept");
         }
 
+        var placed = new List<(CategoryData Category, SongManifestEntry Entry)>();
         var database = new SongDatabase();
         foreach (var authoredCategory in authored.categoriesInOrder)
         {
             var category = new CategoryData(authoredCategory.category);
+            database.categoriesInOrder.Add(category);
             foreach (var songID in authoredCategory.songs)
             {
-                if (!forged.TryGetValue(songID, out var entry))
-                {
-                    CatalogueLoader.Report($"{CatalogueFiles.CATEGORIES}: \"{songID}\" of \"{category.category}\" is not in {CatalogueFiles.SONG_MANIFEST}; left out");
-                    continue;
-                }
-                if (Build(contentRoot, entry, out var files) is { } song)
-                {
-                    category.songs.Add(song);
-                    audio[songID] = files!;
-                }
+                if (forged.TryGetValue(songID, out var entry)) placed.Add((category, entry));
+                else CatalogueLoader.Report($"{CatalogueFiles.CATEGORIES}: \"{songID}\" of \"{category.category}\" is not in {CatalogueFiles.SONG_MANIFEST}; left out");
             }
-            database.categoriesInOrder.Add(category);
+        }
+
+        // Each song's files are its own: read side by side, then placed (and faults reported) in catalogue order.
+        var built = new (SongData? Song, SongAudioFiles? Files, string? Fault)[placed.Count];
+        Parallel.For(0, placed.Count, i => built[i] = Build(contentRoot, placed[i].Entry));
+        for (int i = 0; i < placed.Count; i++)
+        {
+            var (song, files, fault) = built[i];
+            if (song is null)
+            {
+                CatalogueLoader.Report($"song \"{placed[i].Entry.id}\": {fault}; left out");
+                continue;
+            }
+            placed[i].Category.songs.Add(song);
+            audio[song.song] = files!;
         }
         return database;
     }
 
-    private static SongData? Build(string contentRoot, SongManifestEntry entry, out SongAudioFiles? files)
+    private static (SongData? Song, SongAudioFiles? Files, string? Fault) Build(string contentRoot, SongManifestEntry entry)
     {
-        files = null;
         try
         {
             var song = new SongData { song = entry.id };
@@ -64,13 +71,11 @@ internal static class CatalogueSongs
             float seconds = (float)entry.seconds;
             song.clipVoice = new AudioClip(ClipName(entry.voice), seconds);
             if (instrumental is not null) song.clipSong = new AudioClip(ClipName(entry.instrumental!), seconds);
-            files = new SongAudioFiles(instrumental, voice);
-            return song;
+            return (song, new SongAudioFiles(instrumental, voice), null);
         }
         catch (Exception e) when (e is DataAssetException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
-            CatalogueLoader.Report($"song \"{entry.id}\": {e.Message}; left out");
-            return null;
+            return (null, null, e.Message);
         }
     }
 

@@ -55,11 +55,12 @@ public sealed class DatabaseManager : Behaviour
     private IEnumerator StartUp()
     {
         IndexSongs();
-        StartCoroutine(DecodeShippedAudio());
         yield return null;
         if (PlayerDataManager.Instance is { } playerData) yield return playerData.Init();
         else World.Current.Log.Critical("[Ravik] No player data store in the scene: the player's songs and rotation were not set up.");
         playerDataStarted = true;
+        // After the start-up, so the decoding threads do not hold it up.
+        StartCoroutine(DecodeShippedAudio());
     }
 
     private void IndexSongs()
