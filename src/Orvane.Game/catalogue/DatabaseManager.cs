@@ -22,7 +22,7 @@ public sealed class DatabaseManager : Behaviour
     public DataTexture dataTexture = new();
     public DataLuckyWheel dataLuckyWheel = new();
 
-    /// <summary>The shipped audio files of each catalogue song, decoded in the background after the index.</summary>
+    /// <summary>The shipped audio files of each catalogue song, decoded in the background once the start-up is done.</summary>
     public Dictionary<string, SongAudioFiles> songAudio = new(StringComparer.Ordinal);
 
     public Dictionary<string, SongData> songsDictionary = new(StringComparer.Ordinal);
