@@ -162,18 +162,23 @@ public class DatabaseTests : IDisposable
     [Fact]
     public void Shipped_tracks_stand_in_silently_until_decoded_in_the_background_and_downloads_have_no_instrumental()
     {
-        fixture.Song("Shipped").Song("Online", online: true).Song("Damaged").Categories(("All", ["Shipped", "Online", "Damaged"]))
+        fixture.Song("Shipped").Song("Online", online: true).Song("Damaged").Song("Tutorial").Categories(("All", ["Shipped", "Online", "Damaged", "Tutorial"]))
             .Write(fixture.SongFolder("Damaged") + "/instrumental.wav", "not a sound");
         using var game = Launch();
         var shipped = Database.GetSongData("Shipped")!;
         var online = Database.GetSongData("Online")!;
         var damaged = Database.GetSongData("Damaged")!;
+        var owned = Database.GetSongData("Tutorial")!;
 
         // A level can start at once: the stand-in has the song's length.
         Assert.NotNull(shipped.clipSong);
         Assert.Equal(CatalogueFixture.Seconds, shipped.GetMusicLength(), 3);
         Assert.Null(online.clipSong);
         Assert.NotNull(online.clipVoice);
+
+        // The starter song can be played first, so it is decoded first.
+        Assert.True(game.Host.StepUntil(() => owned.clipSong!.HasSamples, 600));
+        Assert.False(shipped.clipSong!.HasSamples);
 
         Assert.True(game.Host.StepUntil(() => shipped.clipSong!.HasSamples && shipped.clipVoice!.HasSamples && online.clipVoice!.HasSamples && damaged.clipVoice!.HasSamples, 600));
         Assert.Equal(CatalogueFixture.Seconds, shipped.clipSong!.Length, 3);

@@ -88,22 +88,26 @@ public sealed class DatabaseManager : Behaviour
     }
 
     // Songs arrive with silent stand-ins of their tracks, so a level can start at any time; the real
-    // tracks replace them one song at a time, in browser order, each decoded on a worker thread.
+    // tracks replace them one song at a time, each decoded on a worker thread. Songs the player can
+    // start right away (owned, or on a free trial) go first, then the rest in browser order.
     private IEnumerator DecodeShippedAudio()
     {
-        foreach (var category in CategoriesInOrder)
+        yield return null;
+        var player = PlayerDataManager.Instance;
+        var queue = CategoriesInOrder.SelectMany(category => category.songs)
+            .Where(song => songAudio.ContainsKey(song.song))
+            .OrderBy(song => player?.GetSongData(song.song) is { } record && (record.IsOwned || record.IsTryFree == 1) ? 0 : 1)
+            .ToList();
+        foreach (var song in queue)
         {
-            foreach (var song in category.songs)
-            {
-                if (!songAudio.TryGetValue(song.song, out var files)) continue;
-                var voice = song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null;
-                var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null;
-                if (voice is not null) yield return voice;
-                if (instrumental is not null) yield return instrumental;
-                // A track attached meanwhile (a download, a test's own) is kept.
-                if (Decoded(voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
-                if (Decoded(instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
-            }
+            var files = songAudio[song.song];
+            var voice = song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null;
+            var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null;
+            if (voice is not null) yield return voice;
+            if (instrumental is not null) yield return instrumental;
+            // A track attached meanwhile (a download, a test's own) is kept.
+            if (Decoded(voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
+            if (Decoded(instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
         }
     }
 
