@@ -239,8 +239,9 @@ public sealed class AudioMixerTests
                 music.GetSpectrumData(spectrum);
             }
         }
-        // Every path once first, so nothing the runtime sets up on a first call is counted.
-        Run(4);
+        // Long enough first that the runtime has compiled and tiered every path it will take,
+        // so nothing it sets up on the way is counted.
+        Run(400);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         Run(200);

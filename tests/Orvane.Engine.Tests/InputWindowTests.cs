@@ -30,7 +30,10 @@ public sealed class InputWindowTests
         string script =
             $"w=$(xdotool search --sync --name '{title}' | head -1) && sleep 0.5 && " +
             "xdotool key --window \"$w\" --delay 50 d && " +
-            "xdotool mousemove --window \"$w\" 280 170 && sleep 0.1 && " +
+            // Other test processes may have windows on the same display: raise ours until the pointer
+            // is over it, so the press lands on this window and not on one mapped above it.
+            "for i in $(seq 1 40); do xdotool windowraise \"$w\"; xdotool mousemove --window \"$w\" 280 170; sleep 0.1; " +
+            "[ \"$(xdotool getmouselocation --shell | sed -n 's/^WINDOW=//p')\" = \"$w\" ] && break; done && " +
             "xdotool mousedown 1 && sleep 0.25 && xdotool mouseup 1";
         using var driver = Process.Start(new ProcessStartInfo("bash") { ArgumentList = { "-c", script }, RedirectStandardError = true })!;
 

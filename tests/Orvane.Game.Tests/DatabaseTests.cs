@@ -160,7 +160,7 @@ public class DatabaseTests : IDisposable
     }
 
     [Fact]
-    public void Shipped_tracks_stand_in_silently_until_decoded_in_the_background_and_downloads_have_no_instrumental()
+    public void Shipped_tracks_stand_in_silently_until_their_level_asks_for_them_and_only_one_song_is_held_decoded()
     {
         fixture.Song("Shipped").Song("Online", online: true).Song("Damaged").Song("Tutorial").Categories(("All", ["Shipped", "Online", "Damaged", "Tutorial"]))
             .Write(fixture.SongFolder("Damaged") + "/instrumental.wav", "not a sound");
@@ -168,22 +168,44 @@ public class DatabaseTests : IDisposable
         var shipped = Database.GetSongData("Shipped")!;
         var online = Database.GetSongData("Online")!;
         var damaged = Database.GetSongData("Damaged")!;
-        var owned = Database.GetSongData("Tutorial")!;
+        var tutorial = Database.GetSongData("Tutorial")!;
+        // Frames of the headless host take no time; the decoding threads do.
+        void StepUntilDecoded(Func<bool> decoded)
+        {
+            var deadline = DateTime.UtcNow.AddSeconds(60);
+            while (!decoded() && DateTime.UtcNow < deadline)
+            {
+                game.Step();
+                Thread.Sleep(2);
+            }
+            Assert.True(decoded(), "the tracks were not decoded in time");
+        }
 
         // A level can start at once: the stand-in has the song's length.
         Assert.NotNull(shipped.clipSong);
         Assert.Equal(CatalogueFixture.Seconds, shipped.GetMusicLength(), 3);
         Assert.Null(online.clipSong);
         Assert.NotNull(online.clipVoice);
+        game.Step(30);
+        Assert.False(shipped.clipSong!.HasSamples); // nothing is decoded before it is needed
 
-        // The starter song can be played first, so it is decoded first.
-        Assert.True(game.Host.StepUntil(() => owned.clipSong!.HasSamples, 600));
-        Assert.False(shipped.clipSong!.HasSamples);
-
-        Assert.True(game.Host.StepUntil(() => shipped.clipSong!.HasSamples && shipped.clipVoice!.HasSamples && online.clipVoice!.HasSamples && damaged.clipVoice!.HasSamples, 600));
+        Database.PrepareSongAudio("Shipped");
+        StepUntilDecoded(() => shipped.clipSong!.HasSamples && shipped.clipVoice!.HasSamples);
         Assert.Equal(CatalogueFixture.Seconds, shipped.clipSong!.Length, 3);
+
+        // The next level's song takes the memory: the last one goes back to its stand-ins.
+        Database.PrepareSongAudio("Tutorial");
+        StepUntilDecoded(() => tutorial.clipSong!.HasSamples);
+        Assert.False(shipped.clipSong!.HasSamples);
+        Assert.Equal(CatalogueFixture.Seconds, shipped.clipSong.Length, 3);
+
+        Database.PrepareSongAudio("Online");
+        StepUntilDecoded(() => online.clipVoice!.HasSamples);
         Assert.Null(online.clipSong);
 
+        Database.PrepareSongAudio("Damaged");
+        StepUntilDecoded(() => damaged.clipVoice!.HasSamples);
+        game.Step(5);
         Assert.False(damaged.clipSong!.HasSamples);
         Assert.Contains("songs/damaged/instrumental.wav", ErrorLog(game));
     }

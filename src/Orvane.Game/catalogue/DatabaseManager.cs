@@ -59,8 +59,6 @@ public sealed class DatabaseManager : Behaviour
         if (PlayerDataManager.Instance is { } playerData) yield return playerData.Init();
         else World.Current.Log.Critical("[Ravik] No player data store in the scene: the player's songs and rotation were not set up.");
         playerDataStarted = true;
-        // After the start-up, so the decoding threads do not hold it up.
-        StartCoroutine(DecodeShippedAudio());
     }
 
     private void IndexSongs()
@@ -87,28 +85,45 @@ public sealed class DatabaseManager : Behaviour
         songsDictionary = index;
     }
 
-    // Songs arrive with silent stand-ins of their tracks, so a level can start at any time; the real
-    // tracks replace them one song at a time, each decoded on a worker thread. Songs the player can
-    // start right away (owned, or on a free trial) go first, then the rest in browser order.
-    private IEnumerator DecodeShippedAudio()
+    // Songs arrive with silent stand-ins of their tracks, so a level can start at any time. The real
+    // tracks of one song at a time are decoded, on a worker thread, when its level is about to start
+    // (the fade and the countdown leave seconds for it); the song played before goes back to its
+    // stand-ins, so a whole catalogue of decoded music never sits in memory.
+    private SongData? preparedSong;
+    private (AudioClip? Song, AudioClip? Voice) preparedStandIns;
+
+    /// <summary>Starts decoding a song's tracks for its level; the routine ends when they are attached.</summary>
+    public Routine? PrepareSongAudio(string songID)
     {
-        yield return null;
-        var player = PlayerDataManager.Instance;
-        var queue = CategoriesInOrder.SelectMany(category => category.songs)
-            .Where(song => songAudio.ContainsKey(song.song))
-            .OrderBy(song => player?.GetSongData(song.song) is { } record && (record.IsOwned || record.IsTryFree == 1) ? 0 : 1)
-            .ToList();
-        foreach (var song in queue)
-        {
-            var files = songAudio[song.song];
-            var voice = song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null;
-            var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null;
-            if (voice is not null) yield return voice;
-            if (instrumental is not null) yield return instrumental;
-            // A track attached meanwhile (a download, a test's own) is kept.
-            if (Decoded(voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
-            if (Decoded(instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
-        }
+        var song = GetSongData(songID);
+        if (song is null || !songAudio.TryGetValue(songID, out var files)) return null;
+        if (song == preparedSong) return null;
+        ReleasePreparedAudio();
+        preparedSong = song;
+        preparedStandIns = (song.clipSong, song.clipVoice);
+        return StartCoroutine(DecodeSongAudio(song, files));
+    }
+
+    private void ReleasePreparedAudio()
+    {
+        if (preparedSong is null) return;
+        var (standInSong, standInVoice) = preparedStandIns;
+        // A downloaded track (not a stand-in) belongs to the download and stays.
+        if (standInSong is { HasSamples: false }) preparedSong.clipSong = standInSong;
+        if (standInVoice is { HasSamples: false }) preparedSong.clipVoice = standInVoice;
+        preparedSong = null;
+    }
+
+    private IEnumerator DecodeSongAudio(SongData song, SongAudioFiles files)
+    {
+        var voice = song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null;
+        var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null;
+        if (voice is not null) yield return voice;
+        if (instrumental is not null) yield return instrumental;
+        if (song != preparedSong) yield break; // another song was asked for meanwhile
+        // A track attached meanwhile (a download, a test's own) is kept.
+        if (Decoded(voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
+        if (Decoded(instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
     }
 
     private static AudioClip? Decoded(AudioClipLoad? load)

@@ -97,6 +97,8 @@ public sealed class GameManager : Behaviour
 
     public IEnumerator IEPlay(string songID, Difficult songDiff, bool isMashup, float time)
     {
+        // The song's tracks decode while the cover fades and the countdown runs.
+        DatabaseManager.Instance?.PrepareSongAudio(songID);
         float fade = timeFadeUILoading;
         uiController?.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
