@@ -9,19 +9,15 @@ namespace Orvane.Engine;
 /// </summary>
 internal sealed class PointerRaycaster
 {
-    private readonly List<Camera> foundCameras = new(4);
-    private readonly List<Canvas> foundCanvases = new(16);
-    private readonly List<Camera> cameras = new(4);
-    private readonly List<Canvas> canvases = new(16);
-    private SceneManager? searchedScenes;
-    private int searchedVersion;
+    private readonly CameraCanvasIndex index = new();
 
     public Graphic? Raycast(World world, Vector2 point, Vector2 canvasSize, out Canvas? hitCanvas)
     {
         hitCanvas = null;
         // Off the canvas (the window's bars, or no window at all) nothing is hit.
         if (!(MathF.Abs(point.X) <= canvasSize.X / 2f && MathF.Abs(point.Y) <= canvasSize.Y / 2f)) return null;
-        Refresh(world);
+        index.Refresh(world);
+        var cameras = index.Cameras;
 
         // Canvases without a camera are overlays, drawn after every camera: they are on top.
         var hit = Search(null, point, out hitCanvas);
@@ -34,6 +30,7 @@ internal sealed class PointerRaycaster
 
     private Graphic? Search(Camera? camera, Vector2 point, out Canvas? hitCanvas)
     {
+        var canvases = index.Canvases;
         for (int k = canvases.Count - 1; k >= 0; k--)
         {
             var canvas = canvases[k];
@@ -45,47 +42,6 @@ internal sealed class PointerRaycaster
         }
         hitCanvas = null;
         return null;
-    }
-
-    private void Refresh(World world)
-    {
-        var scenes = world.Scenes;
-        if (scenes != searchedScenes || scenes.HierarchyVersion != searchedVersion)
-        {
-            foundCameras.Clear();
-            foundCanvases.Clear();
-            Collect(scenes.DontDestroy);
-            var loaded = scenes.LoadedScenes;
-            for (int i = 0; i < loaded.Count; i++) Collect(loaded[i]);
-            searchedScenes = scenes;
-            searchedVersion = scenes.HierarchyVersion;
-        }
-        // Depths and sorting orders change without the hierarchy changing: sort every time.
-        cameras.Clear();
-        cameras.AddRange(foundCameras);
-        canvases.Clear();
-        canvases.AddRange(foundCanvases);
-        DrawOrderSort.ByKey(cameras, static c => c.Depth);
-        DrawOrderSort.ByKey(canvases, static c => c.SortingOrder);
-    }
-
-    private void Collect(Scene scene)
-    {
-        var roots = scene.Roots;
-        for (int i = 0; i < roots.Count; i++) Collect(roots[i]);
-    }
-
-    private void Collect(Transform t)
-    {
-        if (!t.GameObject.ActiveSelf) return;
-        var components = t.GameObject.Components;
-        for (int k = 0; k < components.Count; k++)
-        {
-            var c = components[k];
-            if (c is Camera { IsActiveAndEnabled: true } camera) foundCameras.Add(camera);
-            else if (c is Canvas { IsActiveAndEnabled: true } canvas) foundCanvases.Add(canvas);
-        }
-        for (int i = 0; i < t.ChildCount; i++) Collect(t.GetChild(i));
     }
 
     private static Graphic? Walk(Transform t, Vector2 point)
