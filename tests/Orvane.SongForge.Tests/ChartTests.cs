@@ -7,15 +7,15 @@ public class ChartTests
     [Fact]
     public void Every_song_composes_into_charts_that_keep_the_rules()
     {
-        foreach (var spec in SongList.All)
+        foreach (var plan in SongList.All)
         {
-            var song = Composer.Compose(spec);
+            var song = Composer.Compose(plan);
             var charts = Enum.GetValues<Difficulty>().Select(d => ChartBuilder.Build(song, d)).ToArray();
 
-            Assert.Empty(ChartRules.Check(spec.Id, spec.Bpm, charts));
+            Assert.Empty(ChartRules.Check(plan.Id, plan.Bpm, charts));
             // Harder charts add notes; a song whose normal chart is its hard one would waste a difficulty.
-            Assert.True(charts[0].NoteCount < charts[1].NoteCount, $"{spec.Id}: easy has as many notes as normal");
-            Assert.True(charts[1].NoteCount < charts[2].NoteCount || spec.Energy == 0, $"{spec.Id}: normal has as many notes as hard");
+            Assert.True(charts[0].NoteCount < charts[1].NoteCount, $"{plan.Id}: easy has as many notes as normal");
+            Assert.True(charts[1].NoteCount < charts[2].NoteCount || plan.Energy == 0, $"{plan.Id}: normal has as many notes as hard");
         }
     }
 
@@ -64,11 +64,11 @@ public class ChartTests
     [InlineData("another song's name", "the chart names the song \"Neon-Drive\"")]
     public void Chart_rules_name_what_is_broken(string breakage, string expected)
     {
-        var spec = SongList.All.First(s => s.Id == "Mr. Blue Sky Line");
-        var song = Composer.Compose(spec);
+        var plan = SongList.All.First(s => s.Id == "Mr. Blue Sky Line");
+        var song = Composer.Compose(plan);
         var charts = Enum.GetValues<Difficulty>().Select(d => ChartBuilder.Build(song, d)).ToArray();
 
-        var failures = ChartRules.Check(spec.Id, spec.Bpm, Breakages[breakage](charts));
+        var failures = ChartRules.Check(plan.Id, plan.Bpm, Breakages[breakage](charts));
 
         Assert.True(failures.Any(f => f.Contains(expected)), $"{breakage}: {string.Join("; ", failures)}");
     }

@@ -5,32 +5,32 @@ public class ComposerTests
     [Fact]
     public void A_seed_makes_the_same_song_every_time()
     {
-        var spec = SongList.All[3];
+        var plan = SongList.All[3];
 
-        var first = Composer.Compose(spec);
-        var again = Composer.Compose(spec);
+        var first = Composer.Compose(plan);
+        var again = Composer.Compose(plan);
 
         Assert.Equal(first.Notes, again.Notes);
         Assert.Equal(first.Chords, again.Chords);
         Assert.Equal(first.Hook, again.Hook);
-        Assert.NotEqual(first.Notes.Select(n => n.Midi), Composer.Compose(spec with { Seed = spec.Seed + 1 }).Notes.Select(n => n.Midi));
+        Assert.NotEqual(first.Notes.Select(n => n.Midi), Composer.Compose(plan with { Seed = plan.Seed + 1 }).Notes.Select(n => n.Midi));
     }
 
     [Fact]
     public void Every_sung_note_starts_out_of_silence_and_every_hold_is_long_enough_to_hold()
     {
-        foreach (var spec in SongList.All)
+        foreach (var plan in SongList.All)
         {
-            var notes = Composer.Compose(spec).Notes;
+            var notes = Composer.Compose(plan).Notes;
             for (int i = 0; i < notes.Count; i++)
             {
                 var note = notes[i];
-                if (note.Hold) Assert.True(note.SungSeconds * 1000 >= 176, $"{spec.Id}: a hold of {note.SungSeconds:0.000} s plays as a tap");
-                else Assert.True(note.SungSeconds <= 0.17, $"{spec.Id}: a tap sung for {note.SungSeconds:0.000} s");
+                if (note.Hold) Assert.True(note.SungSeconds * 1000 >= 176, $"{plan.Id}: a hold of {note.SungSeconds:0.000} s plays as a tap");
+                else Assert.True(note.SungSeconds <= 0.17, $"{plan.Id}: a tap sung for {note.SungSeconds:0.000} s");
                 if (i + 1 == notes.Count) continue;
                 // The onset detector, and a listener, need a breath of silence before the next note.
                 double silence = notes[i + 1].StartSeconds - (note.StartSeconds + note.SungSeconds + VoiceSynth.ReleaseSeconds);
-                Assert.True(silence >= 0.02, $"{spec.Id}: only {silence * 1000:0} ms between the notes at {note.StartSeconds:0.000} s and {notes[i + 1].StartSeconds:0.000} s");
+                Assert.True(silence >= 0.02, $"{plan.Id}: only {silence * 1000:0} ms between the notes at {note.StartSeconds:0.000} s and {notes[i + 1].StartSeconds:0.000} s");
             }
         }
     }
@@ -68,9 +68,9 @@ public class ComposerTests
     public void Every_song_has_its_own_stem_and_a_length_the_catalogue_allows()
     {
         Assert.Equal(SongList.All.Count, SongList.All.Select(s => s.FileStem).Distinct().Count());
-        foreach (var spec in SongList.All)
+        foreach (var plan in SongList.All)
         {
-            double seconds = Composer.Compose(spec).LengthSeconds;
+            double seconds = Composer.Compose(plan).LengthSeconds;
             Assert.InRange(seconds, ForgeRules.MinSongSeconds, ForgeRules.MaxSongSeconds);
         }
     }

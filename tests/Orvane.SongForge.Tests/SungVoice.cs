@@ -5,10 +5,10 @@ public sealed class SungVoice
 {
     public SungVoice()
     {
-        var spec = SongList.All.First(s => s.Id == "Mr. Blue Sky Line");
-        var song = Composer.Compose(spec);
+        var plan = SongList.All.First(s => s.Id == "Mr. Blue Sky Line");
+        var song = Composer.Compose(plan);
         Hard = ChartBuilder.Build(song, Difficulty.Hard);
-        var voice = VoiceSynth.Render(song.Notes, Songs.Frames(song), spec.Seed);
+        var voice = VoiceSynth.Render(song.Notes, Songs.Frames(song), plan.Seed);
         byte[] ogg = VorbisWriter.Encode([voice], AudioRate.Hz, ForgeRules.VoiceQuality, "voice");
         Decoded = DecodedTrack.Decode("voice", ogg).Left();
     }

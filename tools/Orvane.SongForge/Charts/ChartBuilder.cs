@@ -21,7 +21,7 @@ internal static class ChartBuilder
                 .ToList();
             sections.Add(new ChartSection(plan.Bars * StepsPerBar, plan.Side == Side.Player, notes));
         }
-        return new Chart(song.Spec.Id, Speed(song.Spec.Bpm, difficulty), sections);
+        return new Chart(song.Plan.Id, Speed(song.Plan.Bpm, difficulty), sections);
     }
 
     public static bool Keeps(Difficulty difficulty, VoiceNote note) => difficulty switch

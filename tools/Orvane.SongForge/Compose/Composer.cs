@@ -16,14 +16,14 @@ internal static class Composer
     // Lanes from the lowest to the highest pitch of a phrase: down, left, right, up.
     private static readonly int[] LaneByHeight = [1, 0, 3, 2];
 
-    public static Composition Compose(SongSpec spec)
+    public static Composition Compose(SongSpec plan)
     {
-        var rng = new Rng(spec.Seed);
-        var key = MusicalKey.Parse(spec.Key);
-        var palette = Palette.Named(spec.Palette);
-        double stepSeconds = 30.0 / spec.Bpm;
+        var rng = new Rng(plan.Seed);
+        var key = MusicalKey.Parse(plan.Key);
+        var palette = Palette.Named(plan.Palette);
+        double stepSeconds = 30.0 / plan.Bpm;
         double barSeconds = stepSeconds * 8;
-        var sections = Arrange((int)Math.Round(spec.Seconds / barSeconds), spec.Bpm);
+        var sections = Arrange((int)Math.Round(plan.Seconds / barSeconds), plan.Bpm);
 
         var progressions = key.Minor ? MinorProgressions : MajorProgressions;
         var harmony = rng.Fork("harmony");
@@ -31,8 +31,8 @@ internal static class Composer
         int[] chorusChords = harmony.Pick(progressions.Where(p => p != verseChords).ToArray());
 
         var melodies = rng.Fork("melody");
-        var verse = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: false), VerseLow, VerseHigh);
-        var chorus = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: true), ChorusLow, ChorusHigh);
+        var verse = Motif(melodies, Rhythms.For(plan.Energy, plan.Bpm, lift: false), VerseLow, VerseHigh);
+        var chorus = Motif(melodies, Rhythms.For(plan.Energy, plan.Bpm, lift: true), ChorusLow, ChorusHigh);
         int voiceTonic = key.TonicFrom(43);
         int leadTonic = key.TonicFrom(55);
 
@@ -82,7 +82,7 @@ internal static class Composer
 
         return new Composition
         {
-            Spec = spec,
+            Plan = plan,
             Key = key,
             Palette = palette,
             Sections = sections,
@@ -98,16 +98,16 @@ internal static class Composer
     /// </summary>
     public static Composition ComposeLoop(MusicLoop loop)
     {
-        var spec = loop.AsSong;
-        var rng = new Rng(spec.Seed);
-        var key = MusicalKey.Parse(spec.Key);
+        var plan = loop.AsSong;
+        var rng = new Rng(plan.Seed);
+        var key = MusicalKey.Parse(plan.Key);
         var progressions = key.Minor ? MinorProgressions : MajorProgressions;
         var harmony = rng.Fork("harmony");
         int[] first = harmony.Pick(progressions);
         int[] second = harmony.Pick(progressions.Where(p => p != first).ToArray());
         var melodies = rng.Fork("melody");
-        var verse = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: false), VerseLow, VerseHigh);
-        var chorus = Motif(melodies, Rhythms.For(spec.Energy, spec.Bpm, lift: true), ChorusLow, ChorusHigh);
+        var verse = Motif(melodies, Rhythms.For(plan.Energy, plan.Bpm, lift: false), VerseLow, VerseHigh);
+        var chorus = Motif(melodies, Rhythms.For(plan.Energy, plan.Bpm, lift: true), ChorusLow, ChorusHigh);
         int n = loop.Bars;
         var sections = new List<SectionPlan>
         {
@@ -139,9 +139,9 @@ internal static class Composer
         }
         return new Composition
         {
-            Spec = spec,
+            Plan = plan,
             Key = key,
-            Palette = Palette.Named(spec.Palette),
+            Palette = Palette.Named(plan.Palette),
             Sections = sections,
             Chords = chords,
             Notes = [],

@@ -3,7 +3,7 @@ namespace Orvane.SongForge;
 /// <summary>Everything the renderers and the chart writer need to know about one composed song.</summary>
 internal sealed class Composition
 {
-    public required SongSpec Spec { get; init; }
+    public required SongSpec Plan { get; init; }
 
     public required MusicalKey Key { get; init; }
 
@@ -19,7 +19,7 @@ internal sealed class Composition
 
     public required IReadOnlyList<HookNote> Hook { get; init; }
 
-    public double BeatSeconds => 60.0 / Spec.Bpm;
+    public double BeatSeconds => 60.0 / Plan.Bpm;
 
     public double StepSeconds => BeatSeconds / 2;
 

@@ -31,9 +31,9 @@ internal static class ForgeRun
         var manifest = new List<ManifestEntry>();
         foreach (var song in forged)
         {
-            string stem = song.Spec.FileStem;
+            string stem = song.Plan.FileStem;
             Write(layout.Voice(stem), song.Voice);
-            if (song.Spec.Online)
+            if (song.Plan.Online)
             {
                 var package = new SongPackage([new PackageAsset(ContentLayout.InstrumentalName, song.Instrumental)]);
                 Write(layout.Package(stem), package.ToBytes());
@@ -48,7 +48,7 @@ internal static class ForgeRun
                 Write(layout.Chart(stem, difficulty), Encoding.UTF8.GetBytes(text));
                 Write(layout.Record(stem, difficulty), Encoding.UTF8.GetBytes(ChartRecords.Convert(text, Path.GetRelativePath(layout.Root, layout.Chart(stem, difficulty)))));
             }
-            manifest.Add(Manifest.Entry(song.Spec, song));
+            manifest.Add(Manifest.Entry(song.Plan, song));
         }
         Write(layout.Manifest, Encoding.UTF8.GetBytes(Manifest.Write(manifest)));
         for (int i = 0; i < loops.Length; i++) Write(layout.Loop(MenuMusic.All[i].FileName), loops[i].Ogg);
@@ -86,8 +86,8 @@ internal static class ForgeRun
             long bytes = song.Instrumental.Length + song.Voice.Length;
             total += bytes;
             string notes = string.Join('/', Enum.GetValues<Difficulty>().Select(d => song.Charts[d].NoteCount));
-            string where = song.Spec.Online ? "online" : song.Spec.Starter ? "starter" : "shipped";
-            output.WriteLine(string.Format(inv, "{0,-20} {1,4} {2,7:0.0} {3,14} {4,9:0.00} {5,7:0.00} {6,9}  {7}", song.Spec.Id, song.Spec.Bpm, song.Seconds, notes, song.PeakDbfs, song.RmsDbfs, bytes, where));
+            string where = song.Plan.Online ? "online" : song.Plan.Starter ? "starter" : "shipped";
+            output.WriteLine(string.Format(inv, "{0,-20} {1,4} {2,7:0.0} {3,14} {4,9:0.00} {5,7:0.00} {6,9}  {7}", song.Plan.Id, song.Plan.Bpm, song.Seconds, notes, song.PeakDbfs, song.RmsDbfs, bytes, where));
         }
         for (int i = 0; i < loops.Length; i++)
         {

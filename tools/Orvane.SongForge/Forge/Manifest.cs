@@ -30,23 +30,23 @@ internal static class Manifest
         }
     }
 
-    public static ManifestEntry Entry(SongSpec spec, ForgedSong song)
+    public static ManifestEntry Entry(SongSpec plan, ForgedSong song)
     {
-        string stem = spec.FileStem;
+        string stem = plan.FileStem;
         string Rel(string file) => $"songs/{stem}/{file}";
         var difficulties = Enum.GetValues<Difficulty>();
         return new ManifestEntry(
-            spec.Id,
+            plan.Id,
             stem,
-            spec.Bpm,
+            plan.Bpm,
             Math.Round(song.Seconds, 3),
-            spec.Key,
-            spec.Palette,
-            spec.Starter,
-            spec.Online,
-            spec.Online ? null : Rel(ContentLayout.InstrumentalName),
+            plan.Key,
+            plan.Palette,
+            plan.Starter,
+            plan.Online,
+            plan.Online ? null : Rel(ContentLayout.InstrumentalName),
             Rel(ContentLayout.VoiceName),
-            spec.Online ? "packages/" + ContentLayout.PackageName(stem) : null,
+            plan.Online ? "packages/" + ContentLayout.PackageName(stem) : null,
             difficulties.ToDictionary(d => Name(d), d => Rel(ContentLayout.ChartName(d))),
             difficulties.ToDictionary(d => Name(d), d => Rel(ContentLayout.RecordName(d))),
             difficulties.ToDictionary(d => Name(d), d => song.Charts[d].NoteCount),

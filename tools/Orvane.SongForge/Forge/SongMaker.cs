@@ -5,15 +5,15 @@ internal static class SongMaker
 {
     private const double VoiceOverBandDb = -2.0;
 
-    public static ForgedSong Make(SongSpec spec)
+    public static ForgedSong Make(SongSpec plan)
     {
-        var song = Composer.Compose(spec);
+        var song = Composer.Compose(plan);
         var instrumental = InstrumentalRenderer.Render(song);
-        var voice = VoiceSynth.Render(song.Notes, instrumental.Frames, spec.Seed ^ 0x5A5A);
+        var voice = VoiceSynth.Render(song.Notes, instrumental.Frames, plan.Seed ^ 0x5A5A);
         Balance(instrumental, voice, song.Notes);
-        var (instOgg, voiceOgg, peak, rms) = Master(instrumental, voice, spec.FileStem);
+        var (instOgg, voiceOgg, peak, rms) = Master(instrumental, voice, plan.FileStem);
         var charts = Enum.GetValues<Difficulty>().ToDictionary(d => d, d => ChartBuilder.Build(song, d));
-        return new ForgedSong(spec, song, instOgg, voiceOgg, charts, peak, rms, instrumental.Frames / (double)AudioRate.Hz);
+        return new ForgedSong(plan, song, instOgg, voiceOgg, charts, peak, rms, instrumental.Frames / (double)AudioRate.Hz);
     }
 
     /// <summary>

@@ -14,7 +14,7 @@ internal static class InstrumentalRenderer
         var echo = new StereoBuffer(frames);
         var palette = song.Palette;
         var key = song.Key;
-        var noise = new Noise((uint)(song.Spec.Seed * 2654435761u) | 1);
+        var noise = new Noise((uint)(song.Plan.Seed * 2654435761u) | 1);
         double beat = song.BeatSeconds;
         double sixteenth = beat / 4;
         int bassTonic = key.TonicFrom(28);
