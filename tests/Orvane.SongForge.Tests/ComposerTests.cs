@@ -61,7 +61,7 @@ public class ComposerTests
     [InlineData("  Hi-Fi  Hideout ", "hi-fi-hideout")]
     public void File_stems_are_plain_lower_case_words(string id, string stem)
     {
-        Assert.Equal(stem, new SongSpec(id, 120, 60, "C major", "pop", 1, 1).FileStem);
+        Assert.Equal(stem, new SongPlan(id, 120, 60, "C major", "pop", 1, 1).FileStem);
     }
 
     [Fact]

@@ -6,7 +6,7 @@ namespace Orvane.SongForge;
 /// </summary>
 internal static class SongList
 {
-    public static readonly IReadOnlyList<SongSpec> All =
+    public static readonly IReadOnlyList<SongPlan> All =
     [
         new("Tutorial", 96, 60, "C major", "pop", 0, 1001, Starter: true),
         new("First Light", 104, 64, "G major", "dreamy", 1, 1002, Starter: true),

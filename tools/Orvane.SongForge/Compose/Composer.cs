@@ -16,7 +16,7 @@ internal static class Composer
     // Lanes from the lowest to the highest pitch of a phrase: down, left, right, up.
     private static readonly int[] LaneByHeight = [1, 0, 3, 2];
 
-    public static Composition Compose(SongSpec plan)
+    public static Composition Compose(SongPlan plan)
     {
         var rng = new Rng(plan.Seed);
         var key = MusicalKey.Parse(plan.Key);

@@ -3,7 +3,7 @@ namespace Orvane.SongForge;
 /// <summary>Everything the renderers and the chart writer need to know about one composed song.</summary>
 internal sealed class Composition
 {
-    public required SongSpec Plan { get; init; }
+    public required SongPlan Plan { get; init; }
 
     public required MusicalKey Key { get; init; }
 

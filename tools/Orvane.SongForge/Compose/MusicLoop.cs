@@ -5,5 +5,5 @@ internal sealed record MusicLoop(string FileName, int Bpm, int Bars, string Key,
 {
     public double Seconds => Bars * 4 * 60.0 / Bpm;
 
-    public SongSpec AsSong => new(FileName, Bpm, (int)Math.Round(Seconds), Key, Palette, Energy, Seed);
+    public SongPlan AsSong => new(FileName, Bpm, (int)Math.Round(Seconds), Key, Palette, Energy, Seed);
 }

@@ -2,7 +2,7 @@ namespace Orvane.SongForge;
 
 /// <summary>One song's files, ready to write, and what decoding them measured.</summary>
 internal sealed record ForgedSong(
-    SongSpec Plan,
+    SongPlan Plan,
     Composition Composition,
     byte[] Instrumental,
     byte[] Voice,

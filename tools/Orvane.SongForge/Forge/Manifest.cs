@@ -30,7 +30,7 @@ internal static class Manifest
         }
     }
 
-    public static ManifestEntry Entry(SongSpec plan, ForgedSong song)
+    public static ManifestEntry Entry(SongPlan plan, ForgedSong song)
     {
         string stem = plan.FileStem;
         string Rel(string file) => $"songs/{stem}/{file}";

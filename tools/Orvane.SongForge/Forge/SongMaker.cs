@@ -5,7 +5,7 @@ internal static class SongMaker
 {
     private const double VoiceOverBandDb = -2.0;
 
-    public static ForgedSong Make(SongSpec plan)
+    public static ForgedSong Make(SongPlan plan)
     {
         var song = Composer.Compose(plan);
         var instrumental = InstrumentalRenderer.Render(song);
