@@ -1,0 +1,27 @@
+using Orvane.Engine;
+
+namespace Orvane.Utils;
+
+/// <summary>An effect that plays a particle system and returns to the pool when that system reports its stop.</summary>
+public class ParticleEffect : GameEffect
+{
+    public ParticleSystem? longestParticles;
+
+    public override void PlayFx()
+    {
+        Listen();
+        longestParticles?.Play();
+    }
+
+    protected override void OnEnable() => Listen();
+
+    // The system is assigned after the component is created, so the stop report is hooked when it is first needed.
+    private void Listen()
+    {
+        if (longestParticles is null) return;
+        longestParticles.Stopped -= OnParticlesStopped;
+        longestParticles.Stopped += OnParticlesStopped;
+    }
+
+    private void OnParticlesStopped(ParticleSystem system) => Despawn();
+}
