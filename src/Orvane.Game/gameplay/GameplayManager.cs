@@ -1,11 +1,17 @@
+using System.Collections;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane.Kivo;
 
-/// <summary>Runs one level of the gameplay scene.</summary>
+/// <summary>Runs one level: countdown, music and note start in step, score and health, the outcome.</summary>
 public sealed class GameplayManager : Behaviour
 {
+    public const int MAX_BATTLE_HEALTH = 50;
+    public const float MUSIC_START_DELAY = 5f;
+    public const float END_GAME_DELAY = 3f;
+
     private static readonly WorldStatic<GameplayManager> instance = new();
 
     public static GameplayManager? Instance => instance.Value;
@@ -13,6 +19,35 @@ public sealed class GameplayManager : Behaviour
     public Camera? GameplayCamera;
     public string songID = "";
     public Difficult songDiff;
+    public float SpeedDefault = -768f;
+    public float MoveLength = 1920f;
+
+    public Dictionary<int, List<Behaviour>> CurrentPlayerNotes = new();
+    public List<Behaviour?> CurrentEnemyNotes = new();
+
+    public Routine? corStart;
+    public Routine? corNoteRunStart;
+
+    private bool isPlaying;
+    private bool playingBeforePause;
+    private int miss;
+    private int score;
+    private int battleHealth;
+    private float timeDelay;
+    private SongData? songData;
+    private Song? songDiffData;
+    private StageInfo? stageData;
+    // Bumped whenever a level starts or ends, so a pending end wait of an earlier run does nothing.
+    private int levelRun;
+
+    public event Action<int, float>? OnPlayerSing;
+    public event Action<int, float>? OnEnemySing;
+
+    /// <summary>The note clock starts (one travel time before the music); the spawner's cue.</summary>
+    public event Action? OnNotesStart;
+
+    /// <summary>The level was decided; raised once per level.</summary>
+    public event Action<LevelResult>? OnLevelEnded;
 
     public bool IsMashup { get; set; }
 
@@ -22,12 +57,40 @@ public sealed class GameplayManager : Behaviour
     /// <summary>The level is held by a pause (until it is resumed).</summary>
     public bool IsPaused { get; private set; }
 
-    private bool isPlaying;
+    public int Score => score;
+    public int Miss => miss;
+    public int BattleHealth => battleHealth;
+    public float TimeDelay => timeDelay;
+    public SongData? SongData => songData;
+    public Song? SongDiffData => songDiffData;
+    public StageInfo? StageData => stageData;
+    public float BtnLocalPosY { get; set; }
+
+    /// <summary>How the last level ended; <see cref="LevelResult.NotDecided"/> while one runs.</summary>
+    public LevelResult Result { get; private set; }
 
     /// <summary>Game time at which the current level was started; negative before the first.</summary>
     public float LevelStartedAt { get; private set; } = -1f;
 
-    protected override void Awake() => instance.Value = this;
+    /// <summary>Game time at which the note clock of the current level started; negative until then.</summary>
+    public float NotesStartedAt { get; private set; } = -1f;
+
+    /// <summary>Game time at which the music of the current level started; negative until then.</summary>
+    public float MusicStartedAt { get; private set; } = -1f;
+
+    protected override void Awake()
+    {
+        instance.Value = this;
+        // The song's sources live beside the controller when the scene brings none of its own.
+        if (AudioAssistant.Instance is null) GameObject.AddComponent<AudioAssistant>();
+    }
+
+    protected override void OnEnable()
+    {
+        CurrentPlayerNotes = new Dictionary<int, List<Behaviour>>();
+        for (int lane = 0; lane < 4; lane++) CurrentPlayerNotes[lane] = new List<Behaviour>();
+        CurrentEnemyNotes = new List<Behaviour?>();
+    }
 
     /// <summary>Switches the gameplay camera on or off.</summary>
     public void SetupCameraInGame(bool state)
@@ -41,27 +104,189 @@ public sealed class GameplayManager : Behaviour
         Play(songID, songDiff);
     }
 
+    /// <summary>Developer start with the scene's own song and difficulty.</summary>
+    public void PlayEditor() => Play(songID, songDiff);
+
     public void Play(string songID, Difficult songDiff)
     {
+        isPlaying = false;
+        IsPaused = false;
+        levelRun++;
+        Time.TimeScale = 1f;
+        SoundManager.Instance?.StopSound(SoundManager.GameSound.Lobby);
+        AudioAssistant.Instance?.StopMusic();
+        ClearCurrentNotes();
+        SetupSingEvent();
+
         this.songID = songID;
         this.songDiff = songDiff;
+        var database = DatabaseManager.Instance;
+        songData = database?.GetSongData(songID);
+        songDiffData = songData?.GetSongDataDiff(songDiff);
+        stageData = database?.GetStageInfo(songID);
+
+        score = 0;
+        battleHealth = GameConfig.BATTLE_HEALTH;
+        miss = 0;
+        Result = LevelResult.NotDecided;
         LevelStartedAt = Time.GameTime;
-        isPlaying = true;
-        IsPaused = false;
+        NotesStartedAt = -1f;
+        MusicStartedAt = -1f;
+
+        StopCoroutine(corStart);
+        corStart = StartCoroutine(OnStartMusic());
+        StopCoroutine(corNoteRunStart);
+        corNoteRunStart = StartCoroutine(OnStartNoteMove());
     }
 
-    /// <summary>Freezes the level.</summary>
+    /// <summary>Only the stage's handlers stay subscribed; the stage joins when it exists.</summary>
+    public void SetupSingEvent()
+    {
+        OnPlayerSing = null;
+        OnEnemySing = null;
+    }
+
+    public void ClearCurrentNotes()
+    {
+        for (int lane = 0; lane < 4; lane++)
+        {
+            if (!CurrentPlayerNotes.TryGetValue(lane, out var notes)) continue;
+            foreach (var note in notes)
+                if (note is { Enabled: true } && note.GameObject.ActiveInHierarchy) note.GameObject.SetActive(false);
+            notes.Clear();
+        }
+        foreach (var note in CurrentEnemyNotes)
+            if (note is { Enabled: true } && note.GameObject.ActiveInHierarchy) note.GameObject.SetActive(false);
+        CurrentEnemyNotes.Clear();
+    }
+
+    /// <summary>The countdown: four one-second beats, then the music at 5 s; game time, so a pause holds it.</summary>
+    public IEnumerator OnStartMusic()
+    {
+        var audio = AudioAssistant.Instance;
+        audio?.LoadMusic(songData?.clipSong, songData?.clipVoice);
+        var sound = SoundManager.Instance;
+        yield return Yielders.Get(1f);
+        sound?.PlaySoundReady(3);
+        yield return Yielders.Get(1f);
+        sound?.PlaySoundReady(2);
+        yield return Yielders.Get(1f);
+        sound?.PlaySoundReady(1);
+        yield return Yielders.Get(1f);
+        sound?.PlaySoundReady(0);
+        yield return Yielders.Get(1f);
+        // The real tracks replace their stand-ins while the countdown runs; take the decoded ones.
+        audio?.LoadMusic(songData?.clipSong, songData?.clipVoice);
+        audio?.PlayMusic();
+        MusicStartedAt = Time.GameTime;
+    }
+
+    /// <summary>The note clock starts one travel time before the music.</summary>
+    public IEnumerator OnStartNoteMove()
+    {
+        float speed = songDiffData?.speed ?? 1f;
+        timeDelay = speed > 0f ? MoveLength / -(speed * SpeedDefault) : MUSIC_START_DELAY;
+        float wait = MUSIC_START_DELAY - timeDelay;
+        if (wait > 0f) yield return Yielders.Get(wait);
+        NotesStartedAt = Time.GameTime;
+        isPlaying = true;
+        OnNotesStart?.Invoke();
+    }
+
+    /// <summary>
+    /// The chart is exhausted: the last note reaches the receptors, then the level is won. A level lost,
+    /// stopped or restarted meanwhile cancels the win, whichever object runs this wait.
+    /// </summary>
+    public IEnumerator OnEndGame(float delay)
+    {
+        int run = levelRun;
+        isPlaying = false;
+        yield return Yielders.Get(timeDelay + delay);
+        if (run != levelRun || Result != LevelResult.NotDecided) yield break;
+        Stop();
+        WinGame();
+    }
+
+    /// <summary>Starts the end wait on the controller itself.</summary>
+    public void EndGame(float delay = END_GAME_DELAY) => StartCoroutine(OnEndGame(delay));
+
+    public void WinGame()
+    {
+        Result = LevelResult.Win;
+        var players = PlayerDataManager.Instance;
+        if (players is not null)
+        {
+            var record = players.GetSongData(songID);
+            switch (songDiff)
+            {
+                case Difficult.EASY: record.ScoreEasy = Math.Max(record.ScoreEasy, score); break;
+                case Difficult.NORMAL: record.ScoreNormal = Math.Max(record.ScoreNormal, score); break;
+                default: record.ScoreHard = Math.Max(record.ScoreHard, score); break;
+            }
+            players.SetSongData(songID, record);
+        }
+        // The win screen arrives with its own screen; the browser's reload with the card screen.
+        OnLevelEnded?.Invoke(LevelResult.Win);
+    }
+
+    public void LoseGame()
+    {
+        bool first = Result == LevelResult.NotDecided;
+        Stop();
+        Result = LevelResult.Lose;
+        GameManager.Instance?.uiController?.OpenUiLose(songID, songDiff);
+        if (first) OnLevelEnded?.Invoke(LevelResult.Lose);
+    }
+
+    /// <summary>Freezes notes, note clock and music together.</summary>
     public void Pause()
     {
+        if (!IsPaused) playingBeforePause = isPlaying;
         isPlaying = false;
         IsPaused = true;
+        AudioAssistant.Instance?.PauseMusic();
         Time.TimeScale = 0f;
     }
 
+    /// <summary>Goes on as before the pause: a pause in the countdown or the end wait does not start the notes.</summary>
     public void Resume()
     {
-        isPlaying = true;
+        if (!IsPaused) return;
+        isPlaying = playingBeforePause;
         IsPaused = false;
+        AudioAssistant.Instance?.ResumeMusic();
         Time.TimeScale = 1f;
     }
+
+    public void Stop()
+    {
+        levelRun++;
+        isPlaying = false;
+        IsPaused = false;
+        StopCoroutine(corStart);
+        StopCoroutine(corNoteRunStart);
+        corStart = null;
+        corNoteRunStart = null;
+        ClearCurrentNotes();
+        AudioAssistant.Instance?.StopMusic();
+        Time.TimeScale = 1f;
+    }
+
+    public void Restart() => Play(songID, songDiff);
+
+    public void AddMiss() => miss++;
+
+    public void AddScore(int value) => score += value;
+
+    public void AddBattleHealth(int value)
+    {
+        battleHealth = Math.Clamp(battleHealth + value, 0, MAX_BATTLE_HEALTH);
+        if (battleHealth == 0) LoseGame();
+    }
+
+    /// <summary>The player hit a note (lane, hold in milliseconds).</summary>
+    public void RaisePlayerSing(int lane, float holdMs) => OnPlayerSing?.Invoke(lane, holdMs);
+
+    /// <summary>An enemy note reached the receptor row.</summary>
+    public void RaiseEnemySing(int lane, float holdMs) => OnEnemySing?.Invoke(lane, holdMs);
 }
