@@ -22,8 +22,8 @@ public sealed class GameplayManager : Behaviour
     public float SpeedDefault = -768f;
     public float MoveLength = 1920f;
 
-    public Dictionary<int, List<Behaviour>> CurrentPlayerNotes = new();
-    public List<Behaviour?> CurrentEnemyNotes = new();
+    public Dictionary<int, List<MusicNote>> CurrentPlayerNotes = new();
+    public List<MusicNote?> CurrentEnemyNotes = new();
 
     public Routine? corStart;
     public Routine? corNoteRunStart;
@@ -83,13 +83,15 @@ public sealed class GameplayManager : Behaviour
         instance.Value = this;
         // The song's sources live beside the controller when the scene brings none of its own.
         if (AudioAssistant.Instance is null) GameObject.AddComponent<AudioAssistant>();
+        // The stage's decorations pulse with the music; one reading of the spectrum feeds them all.
+        if (GetComponent<AudioSpectrum>() is null) GameObject.AddComponent<AudioSpectrum>();
     }
 
     protected override void OnEnable()
     {
-        CurrentPlayerNotes = new Dictionary<int, List<Behaviour>>();
-        for (int lane = 0; lane < 4; lane++) CurrentPlayerNotes[lane] = new List<Behaviour>();
-        CurrentEnemyNotes = new List<Behaviour?>();
+        CurrentPlayerNotes = new Dictionary<int, List<MusicNote>>();
+        for (int lane = 0; lane < 4; lane++) CurrentPlayerNotes[lane] = new List<MusicNote>();
+        CurrentEnemyNotes = new List<MusicNote?>();
     }
 
     /// <summary>Switches the gameplay camera on or off.</summary>
@@ -152,11 +154,11 @@ public sealed class GameplayManager : Behaviour
         {
             if (!CurrentPlayerNotes.TryGetValue(lane, out var notes)) continue;
             foreach (var note in notes)
-                if (note is { Enabled: true } && note.GameObject.ActiveInHierarchy) note.GameObject.SetActive(false);
+                if (note is { Enabled: true } && note.GameObject.ActiveInHierarchy) note.Despawn();
             notes.Clear();
         }
         foreach (var note in CurrentEnemyNotes)
-            if (note is { Enabled: true } && note.GameObject.ActiveInHierarchy) note.GameObject.SetActive(false);
+            if (note is { Enabled: true } && note.GameObject.ActiveInHierarchy) note.Despawn();
         CurrentEnemyNotes.Clear();
     }
 
@@ -176,7 +178,7 @@ public sealed class GameplayManager : Behaviour
         sound?.PlaySoundReady(0);
         yield return Yielders.Get(1f);
         // The real tracks replace their stand-ins while the countdown runs; take the decoded ones.
-        audio?.LoadMusic(songData?.clipSong, songData?.clipVoice);
+        if (songData is { clipSong: not null } or { clipVoice: not null }) audio?.LoadMusic(songData.clipSong, songData.clipVoice);
         audio?.PlayMusic();
         MusicStartedAt = Time.GameTime;
     }
