@@ -14,5 +14,6 @@ public static class GameContent
         world.Templates.Register(SoundManagerTemplate.Path, SoundManagerTemplate.Build);
         world.Templates.Register(PopupTemplates.DialogPath, PopupTemplates.BuildDialog);
         world.Templates.Register(PopupTemplates.WaitingPath, PopupTemplates.BuildWaiting);
+        EffectTemplates.Register(world);
     }
 }
