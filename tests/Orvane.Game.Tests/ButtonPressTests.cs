@@ -51,9 +51,12 @@ public sealed class ButtonPressTests
         using var fx = Level();
         if (!float.IsNaN(above)) fx.AddNote(2, above);
         int health = fx.Gameplay.BattleHealth;
+        var missPoses = new List<int>();
+        fx.Buttons[2].OnPressMiss += missPoses.Add;
 
         fx.Press(2);
 
+        Assert.Equal([2], missPoses);
         Assert.Equal(-100, fx.Gameplay.Score);
         Assert.Equal(health - 1, fx.Gameplay.BattleHealth);
         Assert.Equal(1, fx.Gameplay.Miss);

@@ -129,11 +129,11 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         gameplay.AddBattleHealth(-1);
         gameplay.AddMiss();
         gameplay.AddScore(-GameConfig.POINT_PRESS_MISS);
-        PressMissed?.Invoke(type);
+        OnPressMiss?.Invoke(type);
     }
 
-    /// <summary>Raised with the lane on a press miss; the stage shows the player's miss pose for it.</summary>
-    public static event Action<int>? PressMissed;
+    /// <summary>Raised with the lane on a press miss: where the stage's miss pose for that lane hooks in.</summary>
+    public event Action<int>? OnPressMiss;
 
     private void Hit(MusicNote note, float distance)
     {
