@@ -200,4 +200,23 @@ public sealed class ButtonPressTests
         Assert.All(fx.Gameplay.CurrentPlayerNotes.Values, Assert.Empty);
         Assert.Equal(0, fx.Gameplay.Miss);
     }
+
+    [Fact]
+    public void A_second_press_on_a_held_receptor_ends_that_hold_and_judges_afresh()
+    {
+        using var fx = Level();
+        var hold = fx.AddNote(0, 0f, holdMs: 1000f);
+        var next = fx.AddNote(0, 200f);
+
+        fx.Press(0, pointer: 0);
+        fx.Host.PressKey(Key.D);
+        fx.Host.Step();
+
+        Assert.Equal(600 + 200, fx.Gameplay.Score);
+        Assert.Empty(fx.Gameplay.CurrentPlayerNotes[0]);
+        Assert.Null(fx.Buttons[0].corKeep);
+        fx.Host.Step();
+        Assert.True(hold.IsDestroyed);
+        Assert.True(next.IsDestroyed);
+    }
 }

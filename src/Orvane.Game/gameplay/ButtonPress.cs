@@ -89,7 +89,10 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPress()
     {
-        currentNoteHited = null;
+        // A second press while one is held (a key and a finger) ends that hold as a lift would:
+        // left behind, the note would be judged again and its trail end would end the wrong hold.
+        DespawnCurrentNote();
+        StopKeep();
         var gameplay = GameplayManager.Instance;
         NotesByType = gameplay is not null && gameplay.CurrentPlayerNotes.TryGetValue(type, out var lane) ? lane : null;
         float r = Transform.LocalPosition.Y;
