@@ -44,7 +44,18 @@ public static class GameBootstrap
     /// <summary>Opens the start-up scene (or the developer scene asked for); the game takes it from there.</summary>
     public static void Start(World world)
     {
-        bool gallery = world.Services.Get<CommandLine>()?.Scene == "gallery";
+        var options = world.Services.Get<CommandLine>();
+        bool gallery = options?.Scene == "gallery";
+        if (options?.PlaySong is not null && !gallery)
+        {
+            void OnLoaded(Scene scene, LoadSceneMode mode)
+            {
+                if (scene.Name != "Master") return;
+                world.Scenes.SceneLoaded -= OnLoaded;
+                DeveloperEntry.Install(options);
+            }
+            world.Scenes.SceneLoaded += OnLoaded;
+        }
         world.Scenes.LoadScene(gallery ? SceneIndex.Gallery : SceneIndex.Startup);
     }
 }

@@ -1,5 +1,8 @@
 using System.Text.Json;
+using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Kivo;
+using Orvane.Utils;
 
 namespace Orvane;
 
@@ -12,6 +15,43 @@ public static class RunReport
     public static Dictionary<string, object?> Build(World world, FrameStats stats)
     {
         var all = stats.Summarize();
+        var report = Frames(world, stats, all);
+        if (world.Services.Get<CommandLine>()?.PlaySong is not null) AddLevel(report);
+        return report;
+    }
+
+    // The outcome of the developer entry's level, as the end screens would show it.
+    private static void AddLevel(Dictionary<string, object?> report)
+    {
+        var level = GameplayManager.Instance;
+        var song = level?.SongData;
+        report["result"] = level?.Result switch
+        {
+            LevelResult.Win => "win",
+            LevelResult.Lose => "lose",
+            _ => "none",
+        };
+        if (level is null) return;
+        report["song"] = level.songID;
+        report["difficulty"] = level.songDiff.ToString().ToLowerInvariant();
+        report["score"] = level.Score;
+        report["stars"] = song is null ? 0 : GameConfig.GetStarsByScore(level.Score, song.GetMaxScore(level.songDiff), level.songDiff);
+        report["misses"] = level.Miss;
+        report["battleHealth"] = level.BattleHealth;
+        if (PlayerDataManager.Instance is { } players && song is not null)
+        {
+            var record = players.GetSongData(level.songID);
+            report["bestScore"] = level.songDiff switch
+            {
+                Difficult.EASY => record.ScoreEasy,
+                Difficult.NORMAL => record.ScoreNormal,
+                _ => record.ScoreHard,
+            };
+        }
+    }
+
+    private static Dictionary<string, object?> Frames(World world, FrameStats stats, FrameSummary all)
+    {
         var steady = stats.Summarize(Math.Min(WarmUpFrames, Math.Max(0, stats.Frames - 1)));
         return new Dictionary<string, object?>
         {
