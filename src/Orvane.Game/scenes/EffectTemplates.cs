@@ -43,13 +43,20 @@ public static class EffectTemplates
     public static GameObject BuildHitBurst(int lane)
     {
         var root = new GameObject("HitBurst" + lane, isScreenElement: true);
-        var ring = SceneObjects.Image(root.Transform, "Ring", new Vector2(RECEPTOR_SIZE * 1.3f), LaneColors[lane] with { A = 0.8f }, shape: ImageShape.Ellipse);
+        var visual = SceneObjects.Element(root.Transform, "Visual", new Vector2(RECEPTOR_SIZE * 1.3f));
+        var group = visual.GameObject.AddComponent<CanvasGroup>();
+        group.BlocksRaycasts = false;
+        var ring = SceneObjects.Image(visual, "Ring", new Vector2(RECEPTOR_SIZE * 1.3f), LaneColors[lane] with { A = 0.8f }, shape: ImageShape.Ellipse);
         ring.RaycastTarget = false;
-        var core = SceneObjects.Image(root.Transform, "Core", new Vector2(RECEPTOR_SIZE * 0.8f), new Color(1f, 1f, 1f, 0.7f), shape: ImageShape.Ellipse);
+        var core = SceneObjects.Image(visual, "Core", new Vector2(RECEPTOR_SIZE * 0.8f), new Color(1f, 1f, 1f, 0.7f), shape: ImageShape.Ellipse);
         core.RaycastTarget = false;
         var particles = root.AddComponent<ParticleSystem>();
         particles.Duration = BURST_SECONDS;
         particles.PlayOnEnable = false;
+        var look = root.AddComponent<HitBurstVisual>();
+        look.particles = particles;
+        look.ring = visual;
+        look.group = group;
         root.AddComponent<ParticleEffect>().longestParticles = particles;
         return root;
     }
