@@ -221,7 +221,8 @@ public class ConnectivityWatcherTests
         });
         game.StepUntilReady();
         GameManager.Instance!.Play("Tutorial", Database.Difficult.EASY, false);
-        game.Step(150);
+        // The notes run from one travel time before the music, after the cover and the countdown.
+        Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { IsPlaying: true }, 600));
         var level = GameplayManager.Instance!;
         Assert.True(level.IsPlaying);
 
