@@ -1,0 +1,161 @@
+using System.Collections;
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Kivo;
+using Orvane.Utils;
+
+namespace Orvane;
+
+/// <summary>One falling note: a head and, for a hold, a trail that is used up at the receptor row.</summary>
+public sealed class MusicNote : Behaviour
+{
+    /// <summary>Player heads and trails per lane, enemy heads per lane and one enemy trail.</summary>
+    public Sprite?[] spr = new Sprite?[4];
+    public Sprite?[] sprOpacity = new Sprite?[4];
+    public Sprite?[] sprTrail = new Sprite?[4];
+    public Sprite? sprTrailOpacity;
+
+    public Image? imgNote;
+    public RectTransform? trailHolder;
+    public RectTransform? transTrail;
+    public Image? imgTrail;
+
+    public float noteSpeed;
+    public int type;
+    public bool mustHitSection;
+    public bool isActive;
+    public float timeAlive;
+    public float lengthAlive;
+    public float lengthAliveOffset = 65f;
+    public Vector2 sizeBobus;
+    public Vector3 vectorMove;
+    public bool hitedByPlayer;
+    public bool isSinged;
+    public bool isKepping;
+    public ButtonPress? buttonHitMe;
+
+    // Past the receptor row a player note still travels this far (plus its trail and the offset) before it counts as missed.
+    private const float MISS_DISTANCE = 475f;
+
+    protected override void OnEnable()
+    {
+        if (imgNote is not null) imgNote.Enabled = true;
+        if (imgTrail is not null) imgTrail.Color = Color.White;
+        if (transTrail is not null) transTrail.LocalPosition = Vector3.Zero;
+        isActive = false;
+        hitedByPlayer = false;
+        isSinged = false;
+        isKepping = false;
+        buttonHitMe = null;
+        timeAlive = 0f;
+    }
+
+    public void SetActive(int type, float timeAlive, float noteSpeed, bool isHit)
+    {
+        this.type = type;
+        this.noteSpeed = noteSpeed;
+        mustHitSection = isHit;
+        if (timeAlive < GameConfig.ALIVE_MIN)
+        {
+            this.timeAlive = 0f;
+            lengthAlive = 0f;
+        }
+        else
+        {
+            this.timeAlive = timeAlive;
+            // The trail is 95 % of the fall during the hold, so its end is caught a little before the hold time runs out.
+            lengthAlive = timeAlive / 1000f * noteSpeed * -0.95f;
+        }
+
+        sizeBobus = new Vector2(transTrail?.SizeDelta.X ?? 0f, lengthAlive);
+        if (transTrail is not null) transTrail.SizeDelta = sizeBobus;
+
+        if (imgNote is not null) imgNote.Sprite = isHit ? spr[type] : sprOpacity[type];
+        if (imgTrail is not null) imgTrail.Sprite = isHit ? sprTrail[type] : sprTrailOpacity;
+
+        if (trailHolder is not null)
+        {
+            float x = type switch { 1 => -2f, 2 => 2f, _ => 0f };
+            trailHolder.LocalPosition = new Vector3(x, 0f, 0f);
+        }
+
+        isActive = true;
+    }
+
+    public void RegisterHoldButton(ButtonPress btn) => buttonHitMe = btn;
+
+    public void Despawn() => SimplePool.Despawn(GameObject);
+
+    public void DespawnOnEndOfFrame() => StartCoroutine(LeaveAtEndOfFrame());
+
+    protected override void Update()
+    {
+        if (!isActive) return;
+        var gameplay = GameplayManager.Instance;
+        if (gameplay is null) return;
+
+        vectorMove = new Vector3(0f, noteSpeed * Time.DeltaTime, 0f);
+        Transform.LocalPosition += vectorMove;
+
+        float y = Transform.LocalPosition.Y;
+        float b = gameplay.BtnLocalPosY;
+        if (mustHitSection)
+        {
+            if (hitedByPlayer && y < b)
+            {
+                float remaining = ConsumeTrail(y, b);
+                if (remaining < 0f && !isKepping)
+                {
+                    isKepping = true;
+                    buttonHitMe?.OnMusicNoteIsKeepingEnd();
+                }
+            }
+
+            if (isActive && y < b - (lengthAlive + MISS_DISTANCE + lengthAliveOffset))
+            {
+                gameplay.AddBattleHealth(-1);
+                gameplay.AddMiss();
+                gameplay.AddScore(-GameConfig.POINT_NOTE_MISS);
+                if (isActive && IsActiveAndEnabled) DespawnOnEndOfFrame();
+            }
+        }
+        else
+        {
+            if (y < b)
+            {
+                ConsumeTrail(y, b);
+                if (!isSinged)
+                {
+                    isSinged = true;
+                    gameplay.RaiseEnemySing(type, timeAlive);
+                }
+            }
+
+            if (y < b - (lengthAlive + lengthAliveOffset)) DespawnOnEndOfFrame();
+        }
+    }
+
+    // The trail keeps starting at the receptor row and shrinks by what the head has passed; the head is hidden.
+    private float ConsumeTrail(float y, float b)
+    {
+        float remaining = lengthAlive - (b - y);
+        sizeBobus = new Vector2(transTrail?.SizeDelta.X ?? 0f, remaining);
+        if (transTrail is not null)
+        {
+            transTrail.SizeDelta = new Vector2(sizeBobus.X, MathF.Max(0f, remaining));
+            transTrail.LocalPosition = new Vector3(0f, b - y, 0f);
+        }
+        if (imgNote is not null) imgNote.Enabled = false;
+        return remaining;
+    }
+
+    private IEnumerator LeaveAtEndOfFrame()
+    {
+        isActive = false;
+        hitedByPlayer = false;
+        yield return Yielders.EndOfFrame;
+        if (mustHitSection && GameplayManager.Instance is { } gameplay && gameplay.CurrentPlayerNotes.TryGetValue(type, out var lane))
+            lane.Remove(this);
+        Despawn();
+    }
+}

@@ -1,0 +1,126 @@
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Utils;
+
+namespace Orvane.Scenes;
+
+/// <summary>
+/// The enemy's four lanes on the left and the player's four on the right: receptor row, start points
+/// and note containers, all children of one lane root so their local heights compare directly.
+/// </summary>
+internal sealed class GameplayLanes
+{
+    public const string NOTE_TEMPLATE_PATH = "Gameplay/MusicNote";
+    public const float RECEPTOR_Y = -380f;
+    public const float LANE_SPACING = 124f;
+    public const float ENEMY_LANES_X = -560f;
+    public const float PLAYER_LANES_X = 560f;
+    public const float NOTE_SIZE = 118f;
+    public const float TRAIL_WIDTH = 40f;
+
+    private GameplayLanes(RectTransform root) => Root = root;
+
+    public RectTransform Root { get; }
+
+    /// <summary>
+    /// The player's receptors in lane order 0–3: the objects the lane input component goes on
+    /// (and the controller's receptor list is filled from). Each shows its idle picture.
+    /// </summary>
+    public Image[] PlayerReceptors { get; } = new Image[4];
+
+    /// <summary>The enemy's receptors: pictures only, the enemy's notes play themselves.</summary>
+    public Image[] EnemyReceptors { get; } = new Image[4];
+
+    /// <summary>Idle and pressed receptor pictures, index 2 × lane and 2 × lane + 1.</summary>
+    public Sprite[] ReceptorSprites { get; } = new Sprite[8];
+
+    public RectTransform PlayerNoteContainer { get; private set; } = null!;
+    public RectTransform EnemyNoteContainer { get; private set; } = null!;
+    public RectTransform[] PlayerStartPositions { get; } = new RectTransform[4];
+    public RectTransform[] EnemyStartPositions { get; } = new RectTransform[4];
+
+    public Template NoteTemplate { get; private set; } = null!;
+
+    public static float LaneX(bool player, int lane) => (player ? PLAYER_LANES_X : ENEMY_LANES_X) + (lane - 1.5f) * LANE_SPACING;
+
+    /// <summary>Builds the lanes under <paramref name="parent"/>, start points <paramref name="moveLength"/> above the receptors.</summary>
+    public static GameplayLanes Build(Transform parent, float moveLength)
+    {
+        var lanes = new GameplayLanes(SceneObjects.Fill(parent, "Lanes"));
+        for (int lane = 0; lane < 4; lane++)
+        {
+            lanes.ReceptorSprites[2 * lane] = NoteArt.Receptor(lane);
+            lanes.ReceptorSprites[2 * lane + 1] = NoteArt.ReceptorPressed(lane);
+        }
+
+        var enemyRow = SceneObjects.Fill(lanes.Root, "EnemyReceptors");
+        var playerRow = SceneObjects.Fill(lanes.Root, "PlayerReceptors");
+        var starts = SceneObjects.Fill(lanes.Root, "StartPositions");
+        for (int lane = 0; lane < 4; lane++)
+        {
+            lanes.EnemyReceptors[lane] = Receptor(enemyRow, lanes.ReceptorSprites[2 * lane], $"EnemyButton{lane}", LaneX(false, lane));
+            lanes.EnemyReceptors[lane].RaycastTarget = false;
+            lanes.PlayerReceptors[lane] = Receptor(playerRow, lanes.ReceptorSprites[2 * lane], $"Button{lane}", LaneX(true, lane));
+            lanes.EnemyStartPositions[lane] = SceneObjects.Element(starts, $"EnemyStart{lane}", Vector2.Zero, new Vector2(LaneX(false, lane), RECEPTOR_Y + moveLength));
+            lanes.PlayerStartPositions[lane] = SceneObjects.Element(starts, $"PlayerStart{lane}", Vector2.Zero, new Vector2(LaneX(true, lane), RECEPTOR_Y + moveLength));
+        }
+
+        // Notes draw above the receptors.
+        lanes.EnemyNoteContainer = SceneObjects.Fill(lanes.Root, "EnemyNoteContainer");
+        lanes.PlayerNoteContainer = SceneObjects.Fill(lanes.Root, "PlayerNoteContainer");
+        lanes.NoteTemplate = NoteTemplateFor(World.Current);
+        return lanes;
+    }
+
+    private static Image Receptor(RectTransform row, Sprite idle, string name, float x)
+    {
+        var image = SceneObjects.Image(row, name, new Vector2(NOTE_SIZE, NOTE_SIZE), Color.White, new Vector2(x, RECEPTOR_Y));
+        image.Sprite = idle;
+        return image;
+    }
+
+    // One template per world; a rebuilt scene reuses it and so its pool.
+    private static Template NoteTemplateFor(World world)
+    {
+        if (world.Templates.Load(NOTE_TEMPLATE_PATH) is { } existing) return existing;
+        var heads = new Sprite[4];
+        var faded = new Sprite[4];
+        var trails = new Sprite[4];
+        for (int lane = 0; lane < 4; lane++)
+        {
+            heads[lane] = NoteArt.Arrow(lane, 1f);
+            faded[lane] = NoteArt.Arrow(lane, 0.5f);
+            trails[lane] = NoteArt.Trail(lane, 0.9f);
+        }
+        var fadedTrail = NoteArt.Trail("trailEnemy", Color.FromHex("#B8C2D9"), 0.45f);
+        return world.Templates.Register(NOTE_TEMPLATE_PATH, () => BuildNote(heads, faded, trails, fadedTrail));
+    }
+
+    private static GameObject BuildNote(Sprite[] heads, Sprite[] faded, Sprite[] trails, Sprite fadedTrail)
+    {
+        var go = new GameObject("MusicNote", isScreenElement: true);
+        var rect = (RectTransform)go.Transform;
+        rect.SizeDelta = new Vector2(NOTE_SIZE, NOTE_SIZE);
+
+        var holder = SceneObjects.Element(rect, "TrailHolder", Vector2.Zero);
+        var trail = SceneObjects.Element(holder, "Trail", new Vector2(TRAIL_WIDTH, 0f));
+        // The trail grows upwards from the head, behind it.
+        trail.Pivot = new Vector2(0.5f, 0f);
+        var trailImage = trail.GameObject.AddComponent<Image>();
+        trailImage.RaycastTarget = false;
+
+        var head = SceneObjects.Image(rect, "Head", new Vector2(NOTE_SIZE, NOTE_SIZE), Color.White);
+        head.RaycastTarget = false;
+
+        var note = go.AddComponent<MusicNote>();
+        note.spr = heads;
+        note.sprOpacity = faded;
+        note.sprTrail = trails;
+        note.sprTrailOpacity = fadedTrail;
+        note.imgNote = head;
+        note.trailHolder = holder;
+        note.transTrail = trail;
+        note.imgTrail = trailImage;
+        return go;
+    }
+}
