@@ -171,4 +171,22 @@ public sealed class SpawnNoteTests
         Assert.Equal(timer + 1000f * Frame, level.Spawner.timer, 1f);
         Assert.Equal(y - 768f * Frame, note.Transform.LocalPosition.Y, 0.1f);
     }
+
+    [Fact]
+    public void The_players_receptors_stand_on_the_receptor_row_and_take_its_notes()
+    {
+        using var level = Open(60f, (true, [[1000f, 3f, 0f]]));
+        level.StartNotes();
+        level.StepUntilReleased(1);
+        var note = level.Gameplay.CurrentPlayerNotes[3].Single();
+        var receptor = GameplayScene.Lanes!.PlayerReceptors[3];
+        Assert.Equal(level.Gameplay.BtnLocalPosY, receptor.Transform.LocalPosition.Y);
+        Assert.Equal(receptor.Transform.Position.X, note.Transform.Position.X, 0.5f);
+
+        Assert.True(level.Game.Host.StepUntil(() => note.Transform.LocalPosition.Y < level.Gameplay.BtnLocalPosY + 20f, 400));
+        level.Game.Host.Click(receptor);
+        level.Game.Step();
+        Assert.Equal(GameConfig.POINT_HIT_PERFECT, level.Gameplay.Score);
+        Assert.Empty(level.Gameplay.CurrentPlayerNotes[3]);
+    }
 }

@@ -25,6 +25,8 @@ internal static class GameplayScene
         var built = GameplayLanes.Build(canvas.Transform, gameplay.MoveLength);
         lanes.Value = built;
         gameplay.BtnLocalPosY = GameplayLanes.RECEPTOR_Y;
+        for (int lane = 0; lane < 4; lane++)
+            EffectTemplates.SetupReceptor(built.PlayerReceptors[lane].GameObject, lane, built.ReceptorSprites);
 
         var spawner = new GameObject("SpawnNoteManager").AddComponent<SpawnNoteManager>();
         spawner.gameplayManger = gameplay;
