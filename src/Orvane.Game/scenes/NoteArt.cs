@@ -63,9 +63,9 @@ internal static class NoteArt
                         float v = 1f - (py + (sy + 0.5f) / samples) / n * 2f;
                         (float x, float y) = lane switch
                         {
-                            0 => (-v, u),
+                            0 => (v, -u),
                             1 => (-u, -v),
-                            3 => (v, -u),
+                            3 => (-v, u),
                             _ => (u, v),
                         };
                         if (InsideUpArrow(x, y, 1f)) rim++;
