@@ -220,6 +220,8 @@ public class ConnectivityWatcherTests
             TestGame.AddShippedSong(w, "Tutorial");
         });
         game.StepUntilReady();
+        // A chart with a late note keeps the level running; one without sections ends it at once.
+        DatabaseManager.Instance!.GetSongData("Tutorial")!.dataEasy = new Database.Song { notes = [new Database.Notes { sectionData = [new Database.SectionNotes { timeStart = 60000f }] }] };
         GameManager.Instance!.Play("Tutorial", Database.Difficult.EASY, false);
         // The notes run from one travel time before the music, after the cover and the countdown.
         Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { IsPlaying: true }, 600));

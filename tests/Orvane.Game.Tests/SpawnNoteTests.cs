@@ -141,16 +141,32 @@ public sealed class SpawnNoteTests
         Assert.False(note.GameObject.ActiveSelf);
     }
 
-    [Theory]
-    [InlineData(60f, false)]
-    [InlineData(0f, true)]
-    public void The_level_ends_at_the_first_frame_of_a_chart_without_sections_or_music(float musicSeconds, bool withNote)
+    [Fact]
+    public void The_level_ends_at_the_first_frame_of_a_chart_without_sections_or_once_its_music_is_over()
     {
-        using var level = withNote ? Open(musicSeconds, (true, [[1000f, 0f, 0f]])) : Open(musicSeconds);
+        using (var empty = Open(60f))
+        {
+            empty.StartNotes();
+            empty.Game.Step();
+            Assert.False(empty.Gameplay.IsPlaying);
+        }
+
+        using var late = Open(1f, (true, [[5000f, 0f, 0f]]));
+        late.StartNotes();
+        Assert.True(late.Game.Host.StepUntil(() => !late.Gameplay.IsPlaying, 120));
+        Assert.InRange(late.Spawner.timer, 1000f, 1000f + 1000f * Frame + 0.5f);
+        Assert.Equal(0, late.Released);
+    }
+
+    [Fact]
+    public void A_song_without_music_plays_its_chart_to_the_end()
+    {
+        using var level = Open(0f, (true, [[1000f, 0f, 0f]]), (false, [[1500f, 1f, 0f]]));
         level.StartNotes();
+        level.StepUntilReleased(2);
+        Assert.True(level.Gameplay.IsPlaying);
         level.Game.Step();
         Assert.False(level.Gameplay.IsPlaying);
-        Assert.Equal(0, level.Released);
     }
 
     [Fact]

@@ -70,7 +70,9 @@ public sealed class SpawnNoteManager : Behaviour
         timer += Time.DeltaTime * 1000f;
         var chart = gameplay.SongDiffData;
         var songData = gameplay.SongData;
-        if (chart is null || songData is null || noteIdx >= chart.notes.Length || timer > songData.GetMusicLength() * 1000f)
+        // A song without a clip has no length: its chart alone decides the end, rather than a win handed out at once.
+        float musicLength = songData?.GetMusicLength() ?? 0f;
+        if (chart is null || songData is null || noteIdx >= chart.notes.Length || (musicLength > 0f && timer > musicLength * 1000f))
         {
             // The controller's end wait clears its playing flag at once, so this starts once.
             StartCoroutine(gameplay.OnEndGame(END_GAME_DELAY));
