@@ -86,4 +86,27 @@ public sealed class DeveloperEntryTests
         Assert.InRange(hold.First(), 2f - 1f / 60f, 2f + 2f / 60f);
         Assert.InRange(hold.Last(), 2.5f - 1f / 60f, 2.5f + 2f / 60f);
     }
+
+    [Theory]
+    [InlineData(false, "lose")]
+    [InlineData(true, "win")]
+    public void A_shipped_hard_level_is_lost_with_no_input_and_won_by_the_autoplayer(bool autoplay, string result)
+    {
+        string[] args = ["--play", "First Light", "--difficulty", "hard", "--headless", .. (autoplay ? new[] { "--autoplay" } : [])];
+        using var game = TestGame.WithShippedSongs(null, args);
+        Assert.False(game.Host.StepUntil(() => false, 60 * 120), "the level was never decided");
+
+        var report = RunReport.Build(game.World, game.Host.Stats);
+        Assert.Equal(result, report["result"]);
+        if (autoplay)
+        {
+            Assert.Equal(0, report["misses"]);
+            Assert.Equal(3, report["stars"]);
+            Assert.Equal(report["score"], report["bestScore"]);
+        }
+        else
+        {
+            Assert.Equal(0, report["bestScore"]);
+        }
+    }
 }
