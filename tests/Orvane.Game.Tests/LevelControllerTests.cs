@@ -125,6 +125,29 @@ public sealed class LevelControllerTests
         Assert.Equal([LevelResult.Lose], results);
     }
 
+    [Fact]
+    public void Twenty_five_presses_on_an_empty_lane_from_the_start_lose_the_level()
+    {
+        var (game, level, song) = Ready(Difficult.HARD);
+        using var _ = game;
+        level.SetupCameraInGame(true);
+        level.Play(song.song, Difficult.HARD, false);
+        Assert.True(game.Host.StepUntil(() => level.IsPlaying, 600));
+
+        // The first notes are still high above the receptors: every press is a press miss.
+        for (int i = 0; i < 25; i++)
+        {
+            Assert.Equal((LevelResult.NotDecided, i), (level.Result, level.Miss));
+            game.Host.PressKey(Key.D);
+            game.Step();
+            game.Host.ReleaseKey(Key.D);
+            game.Step();
+        }
+        Assert.Equal(LevelResult.Lose, level.Result);
+        Assert.Equal((0, 25, -2500), (level.BattleHealth, level.Miss, level.Score));
+        Assert.False(level.IsPlaying);
+    }
+
     [Theory]
     [InlineData(1000, 500, 1000)]
     [InlineData(0, -300, 0)]
