@@ -205,4 +205,34 @@ public sealed class SpawnNoteTests
         Assert.Equal(GameConfig.POINT_HIT_PERFECT, level.Gameplay.Score);
         Assert.Empty(level.Gameplay.CurrentPlayerNotes[3]);
     }
+
+    [Fact]
+    public void A_held_note_uses_up_its_trail_from_the_receptor_row_and_ends_the_hold_when_it_is_gone()
+    {
+        using var level = Open(60f, (true, [[1000f, 0f, 1000f]]));
+        level.StartNotes();
+        level.StepUntilReleased(1);
+        var note = level.Gameplay.CurrentPlayerNotes[0].Single();
+        var receptor = GameplayScene.Lanes!.PlayerReceptors[0];
+        float b = level.Gameplay.BtnLocalPosY;
+        Assert.True(level.Game.Host.StepUntil(() => note.Transform.LocalPosition.Y < b + 10f, 400));
+        level.Game.Host.PressPointer(((RectTransform)receptor.Transform).CanvasCenter);
+        level.Game.Step(20);
+
+        Assert.True(note.hitedByPlayer);
+        float y = note.Transform.LocalPosition.Y;
+        Assert.True(y < b);
+        Assert.False(note.imgNote!.Enabled);
+        Assert.Equal(b - y, note.transTrail!.LocalPosition.Y, 0.01f);
+        Assert.Equal(note.lengthAlive - (b - y), note.transTrail.SizeDelta.Y, 0.01f);
+
+        // The trail of 95 % of the hold runs out a little before the hold's end.
+        Assert.True(level.Game.Host.StepUntil(() => !note.GameObject.ActiveSelf, 120));
+        Assert.True(note.isKepping);
+        Assert.Empty(level.Gameplay.CurrentPlayerNotes[0]);
+        level.Game.Host.ReleasePointer();
+        level.Game.Step(60);
+        Assert.Equal(0, level.Gameplay.Miss);
+        Assert.True(level.Gameplay.Score > GameConfig.POINT_HIT_PERFECT);
+    }
 }
