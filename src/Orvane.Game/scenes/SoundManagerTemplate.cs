@@ -15,6 +15,9 @@ internal static class SoundManagerTemplate
         manager.bgMusic = SceneObjects.Child(root.Transform, "Music").AddComponent<AudioSource>();
         manager.fxSound = SceneObjects.Child(root.Transform, "Effects").AddComponent<AudioSource>();
         var data = manager.soundData = root.AddComponent<SoundData>();
+        var music = root.AddComponent<MusicLoader>();
+        music.soundManager = manager;
+        AudioClip Music(string name) => music.Load(name, ContentPaths.Music(name + ".ogg"));
         data.AudioClickButton = Clip("click");
         data.AudioClickPlay = Clip("play");
         data.AudioReward = Clip("reward");
@@ -35,8 +38,6 @@ internal static class SoundManagerTemplate
     }
 
     private static AudioClip Clip(string name) => Load(name, ContentPaths.Sfx(name + ".ogg"));
-
-    private static AudioClip Music(string name) => Load(name, ContentPaths.Music(name + ".ogg"));
 
     // A missing or damaged file leaves that one sound silent rather than the game without sound.
     private static AudioClip Load(string name, string path)

@@ -9,11 +9,16 @@ namespace Orvane.Utilities;
 /// </summary>
 public static class SharedClips
 {
-    private static readonly ConcurrentDictionary<(string Path, DateTime Written), AudioClip> clips = new();
+    private static readonly ConcurrentDictionary<(string Path, DateTime Written), Lazy<Task<AudioClip>>> clips = new();
 
-    public static AudioClip Load(string path)
+    /// <summary>The decoded file, decoding it now if no one has yet.</summary>
+    public static AudioClip Load(string path) => Decode(path).GetAwaiter().GetResult();
+
+    /// <summary>The file decoding on a worker thread (or already decoded).</summary>
+    public static Task<AudioClip> Decode(string path)
     {
         var full = Path.GetFullPath(path);
-        return clips.GetOrAdd((full, File.GetLastWriteTimeUtc(full)), static key => AudioClip.Load(key.Path));
+        return clips.GetOrAdd((full, File.GetLastWriteTimeUtc(full)),
+            static key => new Lazy<Task<AudioClip>>(() => Task.Run(() => AudioClip.Load(key.Path)))).Value;
     }
 }
