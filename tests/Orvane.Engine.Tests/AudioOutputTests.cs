@@ -3,6 +3,8 @@ using static Orvane.Engine.Tests.AudioTestKit;
 
 namespace Orvane.Engine.Tests;
 
+// The sound device is raylib's too: these run alone, never beside another thread calling into it.
+[Collection(InputWindowCollection.Name)]
 public sealed class AudioOutputTests
 {
     [Fact]

@@ -1,6 +1,6 @@
 namespace Orvane.Engine.Tests;
 
-/// <summary>Window tests run alone: raylib has one window per process and is not meant to be called from two threads.</summary>
+/// <summary>Window and sound-device tests run alone: raylib has one window and one device per process and is not meant to be called from two threads.</summary>
 [CollectionDefinition(Name, DisableParallelization = true)]
 public sealed class InputWindowCollection
 {
