@@ -126,6 +126,29 @@ public sealed class RoutineTests
     }
 
     [Fact]
+    public void An_end_of_frame_call_runs_once_after_drawing_and_one_made_meanwhile_waits_for_the_next_frame()
+    {
+        using var host = new HeadlessHost();
+        var order = new List<string>();
+        host.World.DrawPhase = () => order.Add($"draw@{Time.FrameCount}");
+        var owner = Hooks.Create();
+        void Later() => order.Add($"later@{Time.FrameCount}");
+        void First()
+        {
+            order.Add($"first@{Time.FrameCount}");
+            host.World.Routines.AtEndOfFrame(Later);
+        }
+        owner.OnUpdate = () =>
+        {
+            if (Time.FrameCount == 1) host.World.Routines.AtEndOfFrame(First);
+        };
+
+        host.Step(3);
+
+        Assert.Equal(["draw@1", "first@1", "draw@2", "later@2", "draw@3"], order);
+    }
+
+    [Fact]
     public void WaitUntil_and_WaitWhile_poll_their_condition_on_later_frames()
     {
         using var host = new HeadlessHost();

@@ -14,6 +14,7 @@ public sealed class RoutineScheduler
 
     private readonly World world;
     private readonly List<Routine> active = new(256);
+    private readonly List<Action> endOfFrameCalls = new(64);
     private bool hasFinished;
 
     internal RoutineScheduler(World world) => this.world = world;
@@ -71,6 +72,17 @@ public sealed class RoutineScheduler
         Sweep();
     }
 
+    /// <summary>
+    /// Calls <paramref name="action"/> once at the end of this frame, after the end-of-frame waits:
+    /// what a routine that waits for the end of the frame does, without allocating one. Calls made
+    /// while these run wait for the next frame's end.
+    /// </summary>
+    public void AtEndOfFrame(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        endOfFrameCalls.Add(action);
+    }
+
     internal void ResumeEndOfFrameWaits()
     {
         int count = active.Count;
@@ -80,6 +92,25 @@ public sealed class RoutineScheduler
             if (!r.IsDone && r.wait == RoutineWait.EndOfFrame) Advance(r);
         }
         Sweep();
+        RunEndOfFrameCalls();
+    }
+
+    private void RunEndOfFrameCalls()
+    {
+        int count = endOfFrameCalls.Count;
+        if (count == 0) return;
+        for (int i = 0; i < count; i++)
+        {
+            var call = endOfFrameCalls[i];
+            if (world.RethrowCallbackExceptions)
+            {
+                call();
+                continue;
+            }
+            try { call(); }
+            catch (Exception e) { world.Log.Exception(e, null); }
+        }
+        endOfFrameCalls.RemoveRange(0, count);
     }
 
     private static bool IsReady(Routine r, TimeState time) => r.wait switch

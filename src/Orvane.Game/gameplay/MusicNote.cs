@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Kivo;
@@ -37,6 +36,10 @@ public sealed class MusicNote : Behaviour
     // Past the receptor row a player note still travels this far (plus its trail and the offset) before it counts as missed.
     private const float MISS_DISTANCE = 475f;
 
+    // Leaving at the end of the frame goes through one cached call: a note leaves every few frames.
+    private Action? leaveNow;
+    private bool leaving;
+
     protected override void OnEnable()
     {
         if (imgNote is not null) imgNote.Enabled = true;
@@ -48,7 +51,11 @@ public sealed class MusicNote : Behaviour
         isKepping = false;
         buttonHitMe = null;
         timeAlive = 0f;
+        leaving = false;
     }
+
+    // Taken back to the pool (or its level cleared) before the frame ended: it has already left.
+    protected override void OnDisable() => leaving = false;
 
     public void SetActive(int type, float timeAlive, float noteSpeed, bool isHit)
     {
@@ -86,7 +93,15 @@ public sealed class MusicNote : Behaviour
 
     public void Despawn() => SimplePool.Despawn(GameObject);
 
-    public void DespawnOnEndOfFrame() => StartCoroutine(LeaveAtEndOfFrame());
+    /// <summary>Stops the note now and takes it out of its lane and back to the pool at the end of the frame.</summary>
+    public void DespawnOnEndOfFrame()
+    {
+        if (leaving || !GameObject.ActiveInHierarchy) return;
+        leaving = true;
+        isActive = false;
+        hitedByPlayer = false;
+        World.Current.Routines.AtEndOfFrame(leaveNow ??= LeaveNow);
+    }
 
     protected override void Update()
     {
@@ -149,11 +164,10 @@ public sealed class MusicNote : Behaviour
         return remaining;
     }
 
-    private IEnumerator LeaveAtEndOfFrame()
+    private void LeaveNow()
     {
-        isActive = false;
-        hitedByPlayer = false;
-        yield return Yielders.EndOfFrame;
+        if (!leaving) return;
+        leaving = false;
         if (mustHitSection && GameplayManager.Instance is { } gameplay && gameplay.CurrentPlayerNotes.TryGetValue(type, out var lane))
             lane.Remove(this);
         Despawn();
