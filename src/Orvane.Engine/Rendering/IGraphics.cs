@@ -29,6 +29,23 @@ public interface IGraphics
     /// <summary>Triangles from <paramref name="points"/>[0] to each following pair (a fan: pies, stars, arrows, any convex polygon).</summary>
     void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color);
 
+    /// <summary>
+    /// Triangles <paramref name="indices"/>[3k], [3k+1], [3k+2] of <paramref name="points"/> (any
+    /// polygon cut into triangles once, concave ones included). Backends that batch triangles
+    /// should override this; the fallback draws each as a three-point fan.
+    /// </summary>
+    void FillTriangles(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Color color)
+    {
+        Span<Vector2> triangle = stackalloc Vector2[3];
+        for (int k = 0; k + 2 < indices.Length; k += 3)
+        {
+            triangle[0] = points[indices[k]];
+            triangle[1] = points[indices[k + 1]];
+            triangle[2] = points[indices[k + 2]];
+            FillTriangleFan(transform, triangle, color);
+        }
+    }
+
     /// <summary>Draws <paramref name="uv"/> (0..1 of the sprite's region, v down) into <paramref name="local"/>, tinted.</summary>
     void DrawSprite(in Matrix3x2 transform, Sprite sprite, RectangleF local, RectangleF uv, Color tint);
 
