@@ -107,7 +107,7 @@ public sealed class ButtonPressTests
         Assert.Equal(0, fx.Gameplay.Miss);
         Assert.Empty(fx.Gameplay.CurrentPlayerNotes[3]);
         Assert.True(hold.IsDestroyed);
-        Assert.Null(fx.Buttons[3].corKeep);
+        Assert.False(fx.Buttons[3].IsKeeping);
     }
 
     [Fact]
@@ -123,7 +123,7 @@ public sealed class ButtonPressTests
         Assert.InRange(fx.Gameplay.Score, 600 + 4 * 10, 600 + 5 * 10);
         Assert.True(hold.IsDestroyed);
         Assert.Empty(fx.Gameplay.CurrentPlayerNotes[0]);
-        Assert.Null(fx.Buttons[0].corKeep);
+        Assert.False(fx.Buttons[0].IsKeeping);
         int score = fx.Gameplay.Score;
         fx.Release();
         fx.Host.StepSeconds(0.3);
@@ -157,7 +157,7 @@ public sealed class ButtonPressTests
 
         Assert.Equal(600, fx.Gameplay.Score);
         Assert.Empty(fx.Gameplay.CurrentPlayerNotes[1]);
-        Assert.Null(fx.Buttons[1].corKeep);
+        Assert.False(fx.Buttons[1].IsKeeping);
     }
 
     [Fact]
@@ -214,7 +214,7 @@ public sealed class ButtonPressTests
 
         Assert.Equal(600 + 200, fx.Gameplay.Score);
         Assert.Empty(fx.Gameplay.CurrentPlayerNotes[0]);
-        Assert.Null(fx.Buttons[0].corKeep);
+        Assert.False(fx.Buttons[0].IsKeeping);
         fx.Host.Step();
         Assert.True(hold.IsDestroyed);
         Assert.True(next.IsDestroyed);

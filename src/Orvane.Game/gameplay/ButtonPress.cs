@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 using Orvane.Kivo;
@@ -28,7 +27,14 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public List<MusicNote>? NotesByType;
     public MusicNote? currentNoteHited;
-    public Routine? corKeep;
+
+    // The hold's ticks run on game time in this receptor's own update rather than in a routine:
+    // a hold starts every second or so, and nothing may be allocated per note in play.
+    private bool keeping;
+    private double nextTickAt;
+
+    /// <summary>A hold is being kept: its ticks score every <see cref="HOLD_TICK_SECONDS"/> of game time.</summary>
+    public bool IsKeeping => keeping;
 
     public void Init(int idx)
     {
@@ -49,6 +55,12 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         if (registeredLane != type || World.Current.Input.GetLaneTarget(type) is not ButtonPress { IsActiveAndEnabled: true } owner || owner.type != type)
             RegisterLane();
+        // Slack as the engine's own waits have it, so 0.092 s are six frames of 1/60 s.
+        while (keeping && Time.GameTime + 1e-6 >= nextTickAt)
+        {
+            nextTickAt = Time.GameTime + HOLD_TICK_SECONDS;
+            KeepTick();
+        }
     }
 
     protected override void OnDisable()
@@ -203,15 +215,11 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         StopKeep();
     }
 
-    public IEnumerator IsKeepingMusicNote()
+    private void KeepTick()
     {
-        while (true)
-        {
-            yield return Yielders.Get(HOLD_TICK_SECONDS);
-            SpawnFxHited(0.9f);
-            Vibration.Vibrate(VIBRATE_TICK_MS);
-            GameplayManager.Instance?.AddScore(GameConfig.POINT_HIT_PRESS);
-        }
+        SpawnFxHited(0.9f);
+        Vibration.Vibrate(VIBRATE_TICK_MS);
+        GameplayManager.Instance?.AddScore(GameConfig.POINT_HIT_PRESS);
     }
 
     public void SpawnFxHited(float scaleFx)
@@ -244,16 +252,11 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private void StartKeep()
     {
-        StopKeep();
-        corKeep = StartCoroutine(IsKeepingMusicNote());
+        keeping = true;
+        nextTickAt = Time.GameTime + HOLD_TICK_SECONDS;
     }
 
-    private void StopKeep()
-    {
-        if (corKeep is null) return;
-        StopCoroutine(corKeep);
-        corKeep = null;
-    }
+    private void StopKeep() => keeping = false;
 
     private void ShowState(bool pressed)
     {

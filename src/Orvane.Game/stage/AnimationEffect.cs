@@ -1,4 +1,4 @@
-using System.Collections;
+using Orvane.Engine;
 using Orvane.Utils;
 
 namespace Orvane;
@@ -8,16 +8,28 @@ public class AnimationEffect : GameEffect
 {
     public EffectAnimator? animator;
 
+    // The wait for the clip's end is counted here on game time, as a routine on the shared wait
+    // cache would count it (the length rounded to hundredths, never ending in the frame it began),
+    // without starting a routine for every burst and banner.
+    private double despawnAt = double.NaN;
+    private int playedFrame;
+
     public override void PlayFx()
     {
         float length = animator is null ? 0f : animator.GetCurrentStateLength(0);
         animator?.Play();
-        StartCoroutine(WaitForDespawn(length));
+        despawnAt = Time.GameTime + (double)Yielders.Get(length).Seconds;
+        playedFrame = Time.FrameCount;
     }
 
-    public IEnumerator WaitForDespawn(float length)
+    protected override void OnDisable() => despawnAt = double.NaN;
+
+    protected override void Update()
     {
-        yield return Yielders.Get(length);
-        Despawn();
+        if (Time.FrameCount > playedFrame && Time.GameTime + 1e-6 >= despawnAt)
+        {
+            despawnAt = double.NaN;
+            Despawn();
+        }
     }
 }

@@ -7,6 +7,10 @@ public class ParticleEffect : GameEffect
 {
     public ParticleSystem? longestParticles;
 
+    // One handler, hooked once per system: re-subscribing on every spawn would allocate each time.
+    private Action<ParticleSystem>? onStopped;
+    private ParticleSystem? listening;
+
     public override void PlayFx()
     {
         Listen();
@@ -18,9 +22,11 @@ public class ParticleEffect : GameEffect
     // The system is assigned after the component is created, so the stop report is hooked when it is first needed.
     private void Listen()
     {
-        if (longestParticles is null) return;
-        longestParticles.Stopped -= OnParticlesStopped;
-        longestParticles.Stopped += OnParticlesStopped;
+        if (longestParticles is null || ReferenceEquals(listening, longestParticles)) return;
+        onStopped ??= OnParticlesStopped;
+        if (listening is not null) listening.Stopped -= onStopped;
+        longestParticles.Stopped += onStopped;
+        listening = longestParticles;
     }
 
     private void OnParticlesStopped(ParticleSystem system) => Despawn();
