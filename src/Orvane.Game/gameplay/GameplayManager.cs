@@ -1,6 +1,7 @@
 using System.Collections;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.UI;
 using Orvane.Utils;
 
 namespace Orvane.Kivo;
@@ -97,6 +98,7 @@ public sealed class GameplayManager : Behaviour
     /// <summary>Switches the gameplay camera on or off.</summary>
     public void SetupCameraInGame(bool state)
     {
+        if (state && UIGameplayManager.Instance?.my is { } screen) screen.WorldCamera = GameplayCamera;
         if (GameplayCamera is not null) GameplayCamera.GameObject.SetActive(state);
     }
 
@@ -126,6 +128,10 @@ public sealed class GameplayManager : Behaviour
         songData = database?.GetSongData(songID);
         songDiffData = songData?.GetSongDataDiff(songDiff);
         stageData = database?.GetStageInfo(songID);
+
+        var ui = UIGameplayManager.Instance;
+        ui?.SetGameplayRaycaster(true);
+        ui?.uiGameplayInfo?.Init(songData, songDiff, stageData);
 
         score = 0;
         battleHealth = GameConfig.BATTLE_HEALTH;
@@ -168,19 +174,30 @@ public sealed class GameplayManager : Behaviour
         var audio = AudioAssistant.Instance;
         audio?.LoadMusic(songData?.clipSong, songData?.clipVoice);
         var sound = SoundManager.Instance;
+        var ui = UIGameplayManager.Instance;
+        var countdown = ui?.uiCountdown;
+        ui?.SetPauseInteractable(false);
+        countdown?.SetActiveBG(true);
         yield return Yielders.Get(1f);
+        countdown?.CountStart(3, UICountdown.PICTURE_FADE);
         sound?.PlaySoundReady(3);
         yield return Yielders.Get(1f);
+        countdown?.CountStart(2, UICountdown.PICTURE_FADE);
         sound?.PlaySoundReady(2);
         yield return Yielders.Get(1f);
+        countdown?.CountStart(1, UICountdown.PICTURE_FADE);
         sound?.PlaySoundReady(1);
         yield return Yielders.Get(1f);
+        countdown?.CountStart(0, UICountdown.PICTURE_FADE);
         sound?.PlaySoundReady(0);
+        countdown?.SetActiveBG(false);
         yield return Yielders.Get(1f);
         // The real tracks replace their stand-ins while the countdown runs; take the decoded ones.
         if (songData is { clipSong: not null } or { clipVoice: not null }) audio?.LoadMusic(songData.clipSong, songData.clipVoice);
         audio?.PlayMusic();
         MusicStartedAt = Time.GameTime;
+        ui?.uiGameplayInfo?.StartCountDown();
+        ui?.SetPauseInteractable(true);
     }
 
     /// <summary>The note clock starts one travel time before the music.</summary>
@@ -248,6 +265,7 @@ public sealed class GameplayManager : Behaviour
         IsPaused = true;
         AudioAssistant.Instance?.PauseMusic();
         Time.TimeScale = 0f;
+        UIGameplayManager.Instance?.uiPause?.Show(true, true);
     }
 
     /// <summary>Goes on as before the pause: a pause in the countdown or the end wait does not start the notes.</summary>
@@ -258,6 +276,8 @@ public sealed class GameplayManager : Behaviour
         IsPaused = false;
         AudioAssistant.Instance?.ResumeMusic();
         Time.TimeScale = 1f;
+        // The pause screen's own resume has already closed it; any other resume must not leave it up.
+        UIGameplayManager.Instance?.uiPause?.Show(false, true);
     }
 
     public void Stop()
@@ -272,18 +292,29 @@ public sealed class GameplayManager : Behaviour
         ClearCurrentNotes();
         AudioAssistant.Instance?.StopMusic();
         Time.TimeScale = 1f;
+        // A stopped level has nothing to pause.
+        UIGameplayManager.Instance?.SetPauseInteractable(false);
     }
 
     public void Restart() => Play(songID, songDiff);
 
-    public void AddMiss() => miss++;
+    public void AddMiss()
+    {
+        miss++;
+        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateMiss(miss);
+    }
 
-    public void AddScore(int value) => score += value;
+    public void AddScore(int value)
+    {
+        score += value;
+        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateScore(score);
+    }
 
     public void AddBattleHealth(int value)
     {
         battleHealth = Math.Clamp(battleHealth + value, 0, MAX_BATTLE_HEALTH);
         if (battleHealth == 0) LoseGame();
+        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateBattleBar(battleHealth);
     }
 
     /// <summary>The player hit a note (lane, hold in milliseconds).</summary>

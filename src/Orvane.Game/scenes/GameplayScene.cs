@@ -38,5 +38,8 @@ internal static class GameplayScene
             spawner.StartPosition[lane] = built.PlayerStartPositions[lane];
             spawner.EnemyStartPosition[lane] = built.EnemyStartPositions[lane];
         }
+
+        // The screen around the lanes, drawn above them.
+        GameplayScreenBuilder.Build(canvas);
     }
 }

@@ -5,7 +5,7 @@ namespace Orvane.UI;
 
 /// <summary>
 /// Escape (or a gamepad's back button): closes the message dialog if it is up, else asks the
-/// topmost open screen to go back (some screens ignore it), else pauses a running level.
+/// topmost open screen to go back (some screens ignore it), else presses the level's pause button (when it can be pressed).
 /// The lobby itself is the bottom of everything and is never closed this way.
 /// </summary>
 public sealed class BackButtonRouter : Behaviour
@@ -31,7 +31,9 @@ public sealed class BackButtonRouter : Behaviour
             top.OnBackPressed();
             return;
         }
-        if (GameplayManager.Instance is { IsPlaying: true } level) level.Pause();
+        // The level's screen decides: its pause button is usable only while there is something to pause.
+        if (UIGameplayManager.Instance is { } gameplayScreen) gameplayScreen.OnClickPause();
+        else if (GameplayManager.Instance is { IsPlaying: true } level) level.Pause();
     }
 
     private UICanvas? TopmostScreen()

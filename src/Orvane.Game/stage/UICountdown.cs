@@ -1,0 +1,100 @@
+using System.Collections;
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Kivo;
+using Orvane.Utils;
+
+namespace Orvane.UI;
+
+/// <summary>
+/// The countdown overlay: "3, 2, 1, go" before the music, driven by the level controller, and the
+/// same after a pause, on real time while the game stays frozen.
+/// </summary>
+public sealed class UICountdown : UICanvas
+{
+    public const float FADE_DELAY = 0.15f;
+    public const float PICTURE_FADE = 0.3f;
+    private const float PopScale = 1.7f;
+    private const float PopSeconds = 0.18f;
+
+    public Image? imageBG;
+
+    /// <summary>The start countdown's pictures, index = the number shown (0 is "go").</summary>
+    public List<GameObject> pictureStart = new();
+    public RectTransform? imageStart;
+
+    /// <summary>The resume countdown's pictures, index = the number shown (0 is "go").</summary>
+    public List<GameObject> picturePause = new();
+    public RectTransform? imagePause;
+
+    public Tween? fadeTween;
+
+    private Routine? resumeRoutine;
+
+    /// <summary>The number shown last by either countdown, or -1 before the first.</summary>
+    public int LastShown { get; private set; } = -1;
+
+    protected override void Awake()
+    {
+        imageBG?.GameObject.SetActive(false);
+        imagePause?.GameObject.SetActive(false);
+        imageStart?.GameObject.SetActive(false);
+    }
+
+    public void SetActiveBG(bool state) => imageBG?.GameObject.SetActive(state);
+
+    public void CountStart(int number, float fade) => Count(imageStart, imagePause, pictureStart, number, fade, realTime: false);
+
+    public void CountPause(int number, float fade) => Count(imagePause, imageStart, picturePause, number, fade, realTime: true);
+
+    public void CountdownPause()
+    {
+        imageBG?.GameObject.SetActive(true);
+        StopCoroutine(resumeRoutine);
+        resumeRoutine = StartCoroutine(Wait3210());
+    }
+
+    /// <summary>The countdown cannot be dismissed: the player waits it out.</summary>
+    public override void OnBackPressed() { }
+
+    private IEnumerator Wait3210()
+    {
+        var screen = UIGameplayManager.Instance;
+        screen?.SetPauseInteractable(false);
+        CountPause(3, PICTURE_FADE);
+        yield return Yielders.GetRealTime(0.2f);
+        yield return Yielders.GetRealTime(0.8f);
+        CountPause(2, PICTURE_FADE);
+        yield return Yielders.GetRealTime(0.8f);
+        CountPause(1, PICTURE_FADE);
+        yield return Yielders.GetRealTime(0.8f);
+        CountPause(0, PICTURE_FADE);
+        imageBG?.GameObject.SetActive(false);
+        screen?.SetPauseInteractable(true);
+        GameplayManager.Instance?.Resume();
+        resumeRoutine = null;
+    }
+
+    private void Count(RectTransform? image, RectTransform? other, List<GameObject> pictures, int number, float fade, bool realTime)
+    {
+        other?.GameObject.SetActive(false);
+        if (image is null || pictures.Count == 0) return;
+        int shown = Math.Clamp(number, 0, pictures.Count - 1);
+        LastShown = shown;
+        for (int i = 0; i < pictures.Count; i++) pictures[i].SetActive(i == shown);
+        image.GameObject.SetActive(true);
+
+        fadeTween?.Kill();
+        image.DOKill();
+        var group = image.GetComponent<CanvasGroup>() ?? image.GameObject.AddComponent<CanvasGroup>();
+        group.Alpha = 1f;
+        // Each number lands big and settles while it fades, so the beat reads at a glance.
+        image.LocalScale = new Vector3(PopScale);
+        image.DOScale(1f, PopSeconds).SetEase(Ease.OutBack).SetUpdate(realTime);
+        fadeTween = Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, fade)
+            .SetDelay(FADE_DELAY)
+            .SetEase(Ease.Linear)
+            .SetUpdate(realTime)
+            .SetTarget(image);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Collections;
+using System.Globalization;
+using System.Numerics;
+using Orvane.Database;
+using Orvane.Engine;
+using Orvane.Utilities;
+using Orvane.Utils;
+
+namespace Orvane;
+
+/// <summary>
+/// The information bar of a level: song and difficulty, score, misses, the remaining time, and the
+/// battle health bar with both singers' icons riding the boundary between the two sides.
+/// </summary>
+public sealed class UIGameplayInfo : Behaviour
+{
+    public const float PULSE_SCALE = 1.2f;
+    public const float PULSE_UP = 0.1f;
+    public const float PULSE_DOWN = 0.05f;
+    public const int RED_FROM_SECONDS = 10;
+    private const int MAX_HEALTH = Kivo.GameplayManager.MAX_BATTLE_HEALTH;
+
+    private static readonly string[] DifficultyNames = ["Easy", "Normal", "Hard"];
+
+    public Text? textSong;
+    public Text? textMiss;
+    public Text? textScore;
+    public Text? textTime;
+    public Text? textDiff;
+    public List<Color> listColorDiff = [Color.FromHex("#5BE38F"), Color.FromHex("#FFC94A"), Color.FromHex("#FF5F6D")];
+    public Image? GreenBar;
+    public Image? RedBar;
+    public Image? IconRed;
+    public RectTransform? IconContainer;
+    public float iconMoveLength = -600f;
+    public int timeInSeconds;
+    public SongData? songData;
+    public Routine? corTimer;
+    public Tween? scaleMiss;
+    public Tween? scaleScore;
+
+    /// <summary>Shown on the enemy's icon when its picture is missing, so the bar never has a hole.</summary>
+    public Text? iconRedInitial;
+    public Color iconRedFallback = Color.FromHex("#F5415E");
+    public Color timeWarning = Color.FromHex("#FF4D5E");
+
+    /// <summary>The number the clock shows now, in seconds; for whoever checks the display.</summary>
+    public int ShownSeconds { get; private set; }
+
+    public void Init(SongData? songData, Difficult diff, StageInfo? stageData)
+    {
+        this.songData = songData;
+        if (textSong is not null) textSong.Content = songData?.song ?? "";
+        if (textTime is not null) textTime.Color = Color.White;
+        float length = songData?.GetMusicLength() ?? 0f;
+        timeInSeconds = (int)MathF.Ceiling(length);
+        StopCoroutine(corTimer);
+        corTimer = null;
+        UpdateDifficult(diff);
+        if (stageData?.characters is { } character) UpdateIconRedMashup(character);
+        UpdateTime(timeInSeconds + 1);
+        UpdateMiss(0);
+        UpdateScore(0);
+        UpdateBattleBar(GameConfig.BATTLE_HEALTH);
+    }
+
+    public void UpdateDifficult(Difficult diff)
+    {
+        int index = diff switch { Difficult.EASY => 0, Difficult.NORMAL => 1, _ => 2 };
+        var color = index < listColorDiff.Count ? listColorDiff[index] : Color.White;
+        if (textSong is not null) textSong.Color = color;
+        if (textDiff is not null)
+        {
+            textDiff.Color = color;
+            textDiff.Content = DifficultyNames[index];
+        }
+    }
+
+    public void UpdateTime(int second)
+    {
+        ShownSeconds = second;
+        if (textTime is not null) textTime.Content = TimeSpan.FromSeconds(second).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+    }
+
+    public void UpdateMiss(int miss)
+    {
+        if (textMiss is null) return;
+        textMiss.Content = string.Format(CultureInfo.InvariantCulture, "{0}", miss);
+        // The settle half of a running pulse goes too, so two pulses never fight over the scale.
+        textMiss.Transform.DOKill();
+        scaleMiss = PlayAnimationScale(textMiss.Transform);
+    }
+
+    public void UpdateScore(int score)
+    {
+        if (textScore is null) return;
+        textScore.Content = string.Format(CultureInfo.InvariantCulture, "{0}", score);
+        textScore.Transform.DOKill();
+        scaleScore = PlayAnimationScale(textScore.Transform);
+    }
+
+    public void UpdateBattleBar(int point)
+    {
+        int p = Math.Clamp(point, 0, MAX_HEALTH);
+        float green = p * 0.02f;
+        if (GreenBar is not null) GreenBar.FillAmount = green;
+        if (RedBar is not null) RedBar.FillAmount = 1f - green;
+        if (IconContainer is not null) IconContainer.AnchoredPosition = new Vector2(iconMoveLength / MAX_HEALTH * p, 0f);
+    }
+
+    /// <summary>The enemy's icon; without a picture it falls back to a coloured disc (with the initial when one was given).</summary>
+    public void UpdateIconRed(Sprite? sprite) => ShowIcon(sprite, null);
+
+    /// <summary>A mash-up level's enemy changes with its singer.</summary>
+    public void UpdateIconRedMashup(CharacterDatabase? character)
+    {
+        if (character is null) return;
+        ShowIcon(GameArt.Sprite(character.iconBattle), character.characterName);
+    }
+
+    public void StartCountDown()
+    {
+        StopCoroutine(corTimer);
+        if (textTime is not null) textTime.Color = Color.White;
+        corTimer = StartCoroutine(CountDown());
+    }
+
+    /// <summary>A short grow-and-settle pulse; the returned tween is the growing half.</summary>
+    public Tween PlayAnimationScale(Transform transform)
+    {
+        transform.LocalScale = Vector3.One;
+        return transform.DOScale(PULSE_SCALE, PULSE_UP)
+            .OnComplete(() => transform.DOScale(1f, PULSE_DOWN));
+    }
+
+    // Display only: the level ends on its chart, not on this clock.
+    private IEnumerator CountDown()
+    {
+        int i = timeInSeconds;
+        if (i < 0) yield break;
+        var second = Yielders.Get(1f);
+        while (true)
+        {
+            yield return second;
+            if (i <= RED_FROM_SECONDS && textTime is not null) textTime.Color = timeWarning;
+            UpdateTime(i);
+            i--;
+            if (i < 0) yield break;
+        }
+    }
+
+    private void ShowIcon(Sprite? sprite, string? name)
+    {
+        if (IconRed is null) return;
+        IconRed.Sprite = sprite;
+        IconRed.Shape = ImageShape.Ellipse;
+        IconRed.PreserveAspect = sprite is not null;
+        IconRed.Color = sprite is null ? iconRedFallback : Color.White;
+        if (iconRedInitial is null) return;
+        iconRedInitial.GameObject.SetActive(sprite is null);
+        if (name is not null) iconRedInitial.Content = Initial(name);
+    }
+
+    private static string Initial(string name)
+    {
+        foreach (char c in name)
+            if (char.IsLetterOrDigit(c)) return char.ToUpperInvariant(c).ToString();
+        return "?";
+    }
+}
