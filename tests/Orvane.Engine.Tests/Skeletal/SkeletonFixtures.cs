@@ -41,7 +41,7 @@ internal static class SkeletonFixtures
               "bones": { "hip": { "rotate": [ { "time": 0, "angle": -20 } ], "translate": [ { "time": 0, "x": 0, "y": 0 }, { "time": 0.5, "x": 10, "y": 0, "curve": "stepped" }, { "time": 1, "x": 20, "y": 0 } ] } },
               "slots": { "mouth": { "attachment": [ { "time": 0, "name": "mouth-open" } ], "color": [ { "time": 0, "color": "#FFFFFF" } ] } }
             },
-            "blink": { "bones": { "head": { "rotate": [ { "time": 0, "angle": 0 }, { "time": 0.5, "angle": 10, "curve": "smooth" } ] } } }
+            "blink": { "bones": { "head": { "rotate": [ { "time": 0, "angle": 0, "curve": "smooth" }, { "time": 0.5, "angle": 10 } ] } } }
           }
         }
         """;
