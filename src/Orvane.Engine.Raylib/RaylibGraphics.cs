@@ -137,7 +137,10 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
         shapes.Fan(ToTexels(transform), points, texcoords, ToRaylib(tint), texture.Id);
     }
 
-    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false)
+    public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false) =>
+        DrawText(transform, text.AsSpan(), localTopLeft, fontSize, color, bold);
+
+    public void DrawText(in Matrix3x2 transform, ReadOnlySpan<char> text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false)
     {
         if (text.Length == 0 || fontSize <= 0f) return;
         var font = bold ? boldFont : regularFont;

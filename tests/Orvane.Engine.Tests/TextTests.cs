@@ -148,6 +148,38 @@ public sealed class TextTests
     }
 
     [Fact]
+    public void A_counter_set_in_place_lays_out_as_its_string_would_and_changing_it_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var text = AddText(new Vector2(130f, 100f), "");
+        text.FontSize = 20f;
+        void Show(int value)
+        {
+            Span<char> digits = stackalloc char[16];
+            value.TryFormat(digits, out int n, provider: System.Globalization.CultureInfo.InvariantCulture);
+            text.SetContent(digits[..n]);
+        }
+
+        Show(12345);
+        Assert.Equal("12345", text.Content);
+        text.SetContent("one two three four");
+        Assert.Equal(["one two", "three four"], text.Lines);
+        text.Content = "plain";
+        Assert.Equal(["plain"], text.Lines);
+
+        Show(0);
+        _ = text.ResolvedFontSize;
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int value = 1; value <= 500; value += 7)
+        {
+            Show(value);
+            _ = text.ResolvedFontSize; // lays it out
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal("498", text.Content);
+    }
+
+    [Fact]
     public void Layout_follows_the_rectangle_and_drawing_a_laid_out_text_allocates_nothing()
     {
         using var host = new HeadlessHost();

@@ -58,6 +58,14 @@ public interface IGraphics
     /// </summary>
     void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false);
 
+    /// <summary>
+    /// <see cref="DrawText(in Matrix3x2, string, Vector2, float, Color, bool)"/> for characters that are
+    /// not a string of their own (a counter formatted in place, one line of a longer text). A backend
+    /// that can draw them without making a string should.
+    /// </summary>
+    void DrawText(in Matrix3x2 transform, ReadOnlySpan<char> text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false) =>
+        DrawText(transform, text.ToString(), localTopLeft, fontSize, color, bold);
+
     /// <summary>Limits drawing to the canvas-aligned bounds of a transformed rectangle (nested clips intersect).</summary>
     void PushClip(in Matrix3x2 transform, RectangleF local);
 

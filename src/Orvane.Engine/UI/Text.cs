@@ -16,6 +16,12 @@ public sealed class Text : Graphic
     private readonly List<TextLine> scratch = new(2);
     private readonly List<string> lineStrings = new(2);
     private string content = "";
+    // Characters set in place (SetContent of a span) live here; the string is made only when asked for.
+    private char[] chars = [];
+    private int charCount;
+    private bool inPlace;
+    private string? madeContent;
+    private bool linesMade;
     private float fontSize = 36f;
     private bool autoSize;
     private float minSize = 1f;
@@ -28,7 +34,40 @@ public sealed class Text : Graphic
     private ITextMeasurer? laidOutWith;
     private float resolvedSize;
 
-    public string Content { get => content; set { value ??= ""; if (content != value) { content = value; dirty = true; } } }
+    public string Content
+    {
+        get
+        {
+            if (inPlace) return madeContent ??= new string(chars, 0, charCount);
+            return content;
+        }
+        set
+        {
+            value ??= "";
+            if (!inPlace && content == value) return;
+            inPlace = false;
+            content = value;
+            dirty = true;
+        }
+    }
+
+    private ReadOnlySpan<char> Chars => inPlace ? chars.AsSpan(0, charCount) : content.AsSpan();
+
+    /// <summary>
+    /// Sets the text from characters made in place (a score formatted into a stack buffer) without
+    /// making a string: a counter that changes every note allocates nothing.
+    /// </summary>
+    public void SetContent(ReadOnlySpan<char> text)
+    {
+        if (text.SequenceEqual(Chars)) return;
+        if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, Math.Max(16, chars.Length * 2))];
+        text.CopyTo(chars);
+        charCount = text.Length;
+        inPlace = true;
+        madeContent = null;
+        dirty = true;
+    }
+
     public float FontSize { get => fontSize; set { fontSize = value; dirty = true; } }
     public bool AutoSize { get => autoSize; set { autoSize = value; dirty = true; } }
     public float MinSize { get => minSize; set { minSize = value; dirty = true; } }
@@ -44,7 +83,15 @@ public sealed class Text : Graphic
     public int LineCount { get { Layout(Measurer); return lines.Count; } }
 
     /// <summary>The lines as drawn.</summary>
-    public IReadOnlyList<string> Lines { get { Layout(Measurer); return lineStrings; } }
+    public IReadOnlyList<string> Lines
+    {
+        get
+        {
+            Layout(Measurer);
+            if (!linesMade) MakeLineStrings();
+            return lineStrings;
+        }
+    }
 
     // Layout outside drawing uses the world's metrics, which the host sets to the ones it draws with.
     private static ITextMeasurer Measurer => World.Current.Services.Get<ITextMeasurer>() ?? Fallback;
@@ -57,21 +104,29 @@ public sealed class Text : Graphic
         laidOutSize = size;
         laidOutWith = measurer;
         float width = float.IsFinite(size.X) ? size.X : 0f;
+        var text = Chars;
         resolvedSize = autoSize && RectTransform is not null
-            ? TextLayout.FitSize(content, size.X, size.Y, minSize, maxSize, bold, wrap, lineSpacing, measurer, scratch)
+            ? TextLayout.FitSize(text, size.X, size.Y, minSize, maxSize, bold, wrap, lineSpacing, measurer, scratch)
             : fontSize;
-        TextLayout.BreakLines(content, width, resolvedSize, bold, wrap && width > 0f, measurer, lines);
+        TextLayout.BreakLines(text, width, resolvedSize, bold, wrap && width > 0f, measurer, lines);
+        // A string's lines are cut once per layout and drawn as strings; in-place characters are
+        // drawn as ranges and cut into strings only if someone reads the lines.
+        linesMade = false;
+        if (!inPlace) MakeLineStrings();
+    }
+
+    private void MakeLineStrings()
+    {
+        linesMade = true;
         lineStrings.Clear();
-        foreach (var line in lines)
-        {
-            lineStrings.Add(line.Length == content.Length ? content : content.Substring(line.Start, line.Length));
-        }
+        var whole = Content;
+        foreach (var line in lines) lineStrings.Add(line.Length == whole.Length ? whole : whole.Substring(line.Start, line.Length));
     }
 
     public override void Draw(IGraphics graphics, float alpha)
     {
         var tint = Color.WithAlpha(Color.A * alpha);
-        if (content.Length == 0 || tint.A <= 0f) return;
+        if (Chars.Length == 0 || tint.A <= 0f) return;
         var measurer = graphics.Measurer;
         Layout(measurer);
         var rect = LocalRect;
@@ -95,7 +150,9 @@ public sealed class Text : Graphic
                 1 => rect.X + (rect.Width - line.Width) / 2f,
                 _ => rect.X + rect.Width - line.Width,
             };
-            graphics.DrawText(transform, lineStrings[i], new Vector2(x, top - i * lineHeight), resolvedSize, tint, bold);
+            var at = new Vector2(x, top - i * lineHeight);
+            if (inPlace) graphics.DrawText(transform, chars.AsSpan(line.Start, line.Length), at, resolvedSize, tint, bold);
+            else graphics.DrawText(transform, lineStrings[i], at, resolvedSize, tint, bold);
         }
     }
 }

@@ -15,24 +15,25 @@ public static class TextLayout
     /// than <paramref name="maxWidth"/>. Without <paramref name="wrap"/> (or without a width) only
     /// explicit breaks end lines.
     /// </summary>
-    public static bool BreakLines(string text, float maxWidth, float fontSize, bool bold, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
+    public static bool BreakLines(ReadOnlySpan<char> text, float maxWidth, float fontSize, bool bold, bool wrap, ITextMeasurer measurer, List<TextLine> lines)
     {
         lines.Clear();
         bool split = false;
         int start = 0;
         while (true)
         {
-            int newline = text.IndexOf('\n', start);
+            int newline = text[start..].IndexOf('\n');
+            if (newline >= 0) newline += start;
             int end = newline < 0 ? text.Length : newline;
             if (end > start && text[end - 1] == '\r') end--;
-            if (!wrap || maxWidth <= 0f) lines.Add(new TextLine(start, end - start, measurer.MeasureWidth(text.AsSpan(start, end - start), fontSize, bold)));
+            if (!wrap || maxWidth <= 0f) lines.Add(new TextLine(start, end - start, measurer.MeasureWidth(text.Slice(start, end - start), fontSize, bold)));
             else split |= BreakParagraph(text, start, end, maxWidth, fontSize, bold, measurer, lines);
             if (newline < 0) return split;
             start = newline + 1;
         }
     }
 
-    private static bool BreakParagraph(string text, int from, int to, float maxWidth, float fontSize, bool bold, ITextMeasurer measurer, List<TextLine> lines)
+    private static bool BreakParagraph(ReadOnlySpan<char> text, int from, int to, float maxWidth, float fontSize, bool bold, ITextMeasurer measurer, List<TextLine> lines)
     {
         if (from == to)
         {
@@ -49,7 +50,7 @@ public static class TextLayout
             for (int i = lineStart; i < to;)
             {
                 int wordEnd = WordEnd(text, i, to);
-                float width = measurer.MeasureWidth(text.AsSpan(lineStart, wordEnd - lineStart), fontSize, bold);
+                float width = measurer.MeasureWidth(text.Slice(lineStart, wordEnd - lineStart), fontSize, bold);
                 if (width > maxWidth) break;
                 fitEnd = wordEnd;
                 fitWidth = width;
@@ -68,7 +69,7 @@ public static class TextLayout
                 continue;
             }
             // The first word alone is too wide: split it where it overflows.
-            var word = text.AsSpan(lineStart, WordEnd(text, lineStart, to) - lineStart);
+            var word = text.Slice(lineStart, WordEnd(text, lineStart, to) - lineStart);
             int fit = FitChars(word, maxWidth, fontSize, bold, measurer);
             lines.Add(new TextLine(lineStart, fit, measurer.MeasureWidth(word[..fit], fontSize, bold)));
             split = true;
@@ -78,7 +79,7 @@ public static class TextLayout
     }
 
     // The end of the word starting at i, spaces before it included.
-    private static int WordEnd(string text, int i, int to)
+    private static int WordEnd(ReadOnlySpan<char> text, int i, int to)
     {
         while (i < to && text[i] == ' ') i++;
         while (i < to && text[i] != ' ') i++;
@@ -105,7 +106,7 @@ public static class TextLayout
     /// word (<paramref name="minSize"/> when none does). Widths grow with the size, so fitting is
     /// monotonic and a binary search finds the largest.
     /// </summary>
-    public static float FitSize(string text, float width, float height, float minSize, float maxSize, bool bold, bool wrap, float lineSpacing, ITextMeasurer measurer, List<TextLine> scratch)
+    public static float FitSize(ReadOnlySpan<char> text, float width, float height, float minSize, float maxSize, bool bold, bool wrap, float lineSpacing, ITextMeasurer measurer, List<TextLine> scratch)
     {
         int lo = (int)MathF.Ceiling(minSize), hi = (int)MathF.Floor(maxSize);
         float best = minSize;
@@ -119,7 +120,7 @@ public static class TextLayout
     }
 
     /// <summary>Whether the text at <paramref name="fontSize"/> stays inside the box with every word whole.</summary>
-    public static bool Fits(string text, float width, float height, float fontSize, bool bold, bool wrap, float lineSpacing, ITextMeasurer measurer, List<TextLine> scratch)
+    public static bool Fits(ReadOnlySpan<char> text, float width, float height, float fontSize, bool bold, bool wrap, float lineSpacing, ITextMeasurer measurer, List<TextLine> scratch)
     {
         if (BreakLines(text, width, fontSize, bold, wrap, measurer, scratch)) return false;
         if (BlockHeight(scratch.Count, fontSize, lineSpacing, measurer) > height + Tolerance) return false;
