@@ -23,6 +23,7 @@ internal sealed class NullGraphics : IGraphics
     }
 
     public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Engine.Color color, bool bold = false) => Draws++;
+    public void DrawText(in Matrix3x2 transform, ReadOnlySpan<char> text, Vector2 localTopLeft, float fontSize, Engine.Color color, bool bold = false) => Draws++;
 
     public ITextMeasurer Measurer { get; } = new ApproximateTextMeasurer();
 
