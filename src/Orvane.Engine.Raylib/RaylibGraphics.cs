@@ -120,6 +120,9 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
     public void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color) =>
         shapes.Fan(ToTexels(transform), points, default, ToRaylib(color), 0);
 
+    public void FillTriangles(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, Color color) =>
+        shapes.Triangles(ToTexels(transform), points, indices, ToRaylib(color));
+
     public void DrawSprite(in Matrix3x2 transform, Sprite sprite, RectangleF local, RectangleF uv, Color tint)
     {
         var texture = textures.Get(sprite.Texture);

@@ -89,6 +89,24 @@ internal sealed class RaylibShapes
         Rlgl.End();
     }
 
+    /// <summary>Indexed triangles in a plain colour, each a quad that repeats its last corner (see the class note on modes).</summary>
+    public void Triangles(in Matrix3x2 toTexels, ReadOnlySpan<Vector2> points, ReadOnlySpan<int> indices, RlColor color)
+    {
+        if (indices.Length < 3) return;
+        Rlgl.SetTexture(plainTexture);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(white.X, white.Y);
+        for (int k = 0; k + 2 < indices.Length; k += 3)
+        {
+            Vertex(toTexels, points, default, indices[k], true);
+            Vertex(toTexels, points, default, indices[k + 1], true);
+            Vertex(toTexels, points, default, indices[k + 2], true);
+            Vertex(toTexels, points, default, indices[k + 2], true);
+        }
+        Rlgl.End();
+    }
+
     private static void Vertex(in Matrix3x2 toTexels, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> texcoords, int index, bool plain)
     {
         if (!plain) Rlgl.TexCoord2f(texcoords[index].X, texcoords[index].Y);
