@@ -67,6 +67,9 @@ public sealed class GameplayManager : Behaviour
     public StageInfo? StageData => stageData;
     public float BtnLocalPosY { get; set; }
 
+    /// <summary>The player's four receptors, lane by lane (the scene sets them).</summary>
+    public ButtonPress?[] ControlButtons = new ButtonPress?[4];
+
     /// <summary>How the last level ended; <see cref="LevelResult.NotDecided"/> while one runs.</summary>
     public LevelResult Result { get; private set; }
 
@@ -120,6 +123,7 @@ public sealed class GameplayManager : Behaviour
         SoundManager.Instance?.StopSound(SoundManager.GameSound.Lobby);
         AudioAssistant.Instance?.StopMusic();
         ClearCurrentNotes();
+        SetupControlButtons();
         SetupSingEvent();
 
         this.songID = songID;
@@ -145,6 +149,14 @@ public sealed class GameplayManager : Behaviour
         corStart = StartCoroutine(OnStartMusic());
         StopCoroutine(corNoteRunStart);
         corNoteRunStart = StartCoroutine(OnStartNoteMove());
+    }
+
+    /// <summary>Each receptor takes its lane, and the notes are judged against the receptors' row.</summary>
+    public void SetupControlButtons()
+    {
+        for (int i = 0; i < ControlButtons.Length; i++)
+            if (ControlButtons[i] is { } button) button.type = i;
+        if (ControlButtons[0] is { } first) BtnLocalPosY = first.Transform.LocalPosition.Y;
     }
 
     /// <summary>Only the stage's handlers stay subscribed; the stage joins when it exists.</summary>

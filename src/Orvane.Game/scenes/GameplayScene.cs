@@ -26,7 +26,7 @@ internal static class GameplayScene
         lanes.Value = built;
         gameplay.BtnLocalPosY = GameplayLanes.RECEPTOR_Y;
         for (int lane = 0; lane < 4; lane++)
-            EffectTemplates.SetupReceptor(built.PlayerReceptors[lane].GameObject, lane, built.ReceptorSprites);
+            gameplay.ControlButtons[lane] = EffectTemplates.SetupReceptor(built.PlayerReceptors[lane].GameObject, lane, built.ReceptorSprites);
 
         var spawner = new GameObject("SpawnNoteManager").AddComponent<SpawnNoteManager>();
         spawner.gameplayManger = gameplay;
