@@ -38,9 +38,18 @@ public sealed class AnimationState
             $"Skeleton '{Data.Name}' ({Data.Source}) has no animation '{animationName}'; it has: {string.Join(", ", Data.Animations.Select(a => a.Name))}.",
             nameof(animationName));
 
-        // A change during a fade fades from what was current; the older pose is let go.
-        Release(Previous);
-        Previous = Current;
+        if (Current is { TrackTime: 0f } unplayed && Previous is not null)
+        {
+            // Two changes in one frame (a hit, then a miss): the first never showed, so the fade
+            // still starts from what was on screen.
+            Release(unplayed);
+        }
+        else
+        {
+            // A change during a fade fades from what was current; the older pose is let go.
+            Release(Previous);
+            Previous = Current;
+        }
         var entry = spare.Count > 0 ? spare.Pop() : new TrackEntry();
         entry.Reset(trackIndex, animation, loop);
         Current = entry;

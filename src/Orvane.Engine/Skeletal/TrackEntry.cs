@@ -8,6 +8,7 @@ namespace Orvane.Engine;
 public sealed class TrackEntry
 {
     private Animation animation = null!;
+    private int generation;
 
     internal TrackEntry()
     {
@@ -50,6 +51,7 @@ public sealed class TrackEntry
 
     internal void Reset(int trackIndex, Animation started, bool loop)
     {
+        generation++;
         TrackIndex = trackIndex;
         animation = started;
         Loop = loop;
@@ -77,6 +79,8 @@ public sealed class TrackEntry
         // A loop without length never completes: it would raise on every frame.
         if (duration <= 0f) return;
         long loops = (long)(TrackTime / duration) - (long)(before / duration);
-        for (long i = 0; i < loops; i++) Complete?.Invoke(this);
+        int playing = generation;
+        // A listener may start another animation, which can hand this entry on: then stop telling.
+        for (long i = 0; i < loops && generation == playing; i++) Complete?.Invoke(this);
     }
 }

@@ -65,6 +65,8 @@ public sealed class SkeletonAnimationTests
     {
         var (skeleton, state) = Playing("wave", loop: true);
         state.Update(0.5f);
+        // Two changes in one frame (a hit, then a miss): the one never shown is not faded from.
+        state.SetAnimation(0, "blink", loop: false).MixDuration = 0.2f;
         var entry = state.SetAnimation(0, "nod", loop: true);
         entry.MixDuration = 0.2f;
 
@@ -220,13 +222,16 @@ public sealed class SkeletonAnimationTests
             skeleton.UpdateWorldTransform();
             view.Draw(log, 1f);
         }
-        for (int i = 0; i < 120; i++) Frame();
-        // A mix in progress takes the other road through the pose code.
-        view.SetAnimation(0, "nod", loop: true).MixDuration = 10f;
-        Frame();
+        // A pose change on every beat, each faded in, as a singing character has.
+        void Beat(int i)
+        {
+            Frame();
+            if (i % 20 == 0) view.SetAnimation(0, i % 40 == 0 ? "nod" : "wave", loop: true).MixDuration = 0.1f;
+        }
+        for (int i = 0; i < 120; i++) Beat(i);
 
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 300; i++) Frame();
+        for (int i = 0; i < 600; i++) Beat(i);
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
 
