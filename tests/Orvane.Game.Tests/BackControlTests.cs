@@ -52,8 +52,8 @@ public class BackControlTests
         using var game = new TestGame(w => TestGame.AddShippedSong(w, "Tutorial"));
         game.StepUntilReady();
         GameManager.Instance!.Play("Tutorial", Database.Difficult.EASY, false);
-        // The notes run from one travel time before the music, after the cover and the countdown.
-        Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { IsPlaying: true }, 600));
+        // The pause button (and so Escape) works once the countdown has ended and the music plays.
+        Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { MusicStartedAt: >= 0f }, 900));
 
         game.Host.PressKey(Key.Escape);
         game.Step();

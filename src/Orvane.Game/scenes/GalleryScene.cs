@@ -67,8 +67,9 @@ internal static class GalleryScene
         var pages = Section(root, "Snap pager", new Vector2(620f, -200f), new Vector2(600f, 400f));
         GalleryPager(pages);
 
-        SceneObjects.Text(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast", 30, Palette.TextSoft, new Vector2(0f, -490f), new Vector2(1800f, 50f));
+        SceneObjects.Text(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast   5 star bar and needle", 30, Palette.TextSoft, new Vector2(0f, -490f), new Vector2(1800f, 50f));
         new GameObject("GalleryKeys").AddComponent<GalleryKeys>();
+        GalleryDisplaysPage.Build();
     }
 
     private static RectTransform Section(Transform root, string title, Vector2 position, Vector2 size)

@@ -35,7 +35,10 @@ internal static class GameplayScreenBuilder
         var pauseScreen = BuildPauseScreen(root, countdown);
 
         // Not under the camera: the leave sequences keep running while the gameplay camera is off.
-        var screen = new GameObject("UIGameplayManager").AddComponent<UIGameplayManager>();
+        var owner = new GameObject("UIGameplayManager");
+        // Woken once its parts are set: it binds the pause button when created.
+        owner.SetActive(false);
+        var screen = owner.AddComponent<UIGameplayManager>();
         screen.my = canvas;
         screen.gameplayRaycaster = canvas;
         screen.pauseButton = pause;
@@ -45,6 +48,7 @@ internal static class GameplayScreenBuilder
         screen.hiddenOnWin = [infoRoot.GameObject, pause.GameObject];
         canvas.TouchEnabled = false;
         pause.Interactable = false;
+        owner.SetActive(true);
         return screen;
     }
 
@@ -150,8 +154,9 @@ internal static class GameplayScreenBuilder
     {
         var rect = SceneObjects.Fill(parent, "UICountdown");
         var countdown = rect.GameObject.AddComponent<UICountdown>();
-        // Blocks presses during the countdowns: a press on a frozen lane is no hit and no miss.
+        // A veil, not a wall: lane presses in the countdown still count as presses (and misses).
         countdown.imageBG = SceneObjects.Backdrop(rect, "Background", new Color(0.02f, 0.03f, 0.08f, 0.35f));
+        countdown.imageBG.RaycastTarget = false;
         countdown.imageStart = CountdownPictures(rect, "ImageStart", countdown.pictureStart);
         countdown.imagePause = CountdownPictures(rect, "ImagePause", countdown.picturePause);
         countdown.imageBG.GameObject.SetActive(false);

@@ -33,10 +33,17 @@ public sealed class ForceBar : Behaviour
         if (handle is null) return;
         handleAnimation?.Kill();
         // One clockwise turn after another, steady, so every sector gets its fair share of time.
-        handle.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, 360f);
-        handleAnimation = handle.DOLocalRotate(new System.Numerics.Vector3(0f, 0f, 0f), turnSeconds)
+        // The angle is tweened as a number: 360° and 0° are the same rotation, so a rotation tween would not move.
+        var needle = handle;
+        float turn = 360f;
+        handleAnimation = Tweens.To(() => turn, v =>
+            {
+                turn = v;
+                needle.LocalEulerAngles = new System.Numerics.Vector3(0f, 0f, v);
+            }, 0f, turnSeconds)
             .SetEase(Ease.Linear)
-            .SetLoops(-1);
+            .SetLoops(-1)
+            .SetTarget(needle);
     }
 
     protected override void OnDisable()

@@ -34,6 +34,9 @@ public sealed class UIPointBar : Behaviour
 
     private Routine? fillRoutine;
 
+    /// <summary>The fill loop is running (it runs on until the timer reaches the rate, even past a full bar).</summary>
+    public bool IsFilling => fillRoutine is { IsDone: false };
+
     /// <summary>Stars lit by the running or finished fill.</summary>
     public int StarsShown { get; private set; }
 
