@@ -1,0 +1,41 @@
+using System.Numerics;
+using Orvane.Engine;
+
+namespace Orvane.CharacterForge;
+
+/// <summary>Contact sheets for looking at the work: every pose and every skin of a character, side by side.</summary>
+public static class Preview
+{
+    public static int Run(string dir, IReadOnlyList<string> only, TextWriter log)
+    {
+        Directory.CreateDirectory(dir);
+        foreach (var (name, create) in Cast.All)
+        {
+            if (only.Count > 0 && !only.Contains(name)) continue;
+            var data = SkeletonData.Parse(SkeletonWriter.Write(create()), name);
+            var poses = new List<(string Skin, string? Anim, float Time)> { ("default", null, 0) };
+            poses.AddRange(data.Animations.Select(a => ("default", (string?)a.Name, a.Name == "mic drop" ? 1.6f : a.Name == "idle" ? 0.6f : 0f)));
+            Sheet(Path.Combine(dir, $"{name}-poses.png"), data, poses);
+            if (data.Skins.Count > 1) Sheet(Path.Combine(dir, $"{name}-skins.png"), data, data.Skins.Select(s => (s.Name, (string?)"iii", 0f)).ToList());
+            log.WriteLine($"{name}: sheets in {dir}");
+        }
+        return 0;
+    }
+
+    private static void Sheet(string path, SkeletonData data, List<(string Skin, string? Anim, float Time)> cells)
+    {
+        const int cell = 300;
+        int cols = Math.Min(cells.Count, 5), rows = (cells.Count + cols - 1) / cols;
+        var r = new Raster(cols * cell, rows * cell);
+        r.PaintAll((x, y) => ((x / cell + y / cell) % 2 == 0) ? new Paint(70, 64, 96) : new Paint(58, 52, 82));
+        for (int i = 0; i < cells.Count; i++)
+        {
+            var (skin, anim, time) = cells[i];
+            var sk = Posed.Pose(data, skin, anim, time);
+            float ox = (i % cols) * cell + cell / 2f, oy = (i / cols) * cell + cell - 16;
+            var view = Matrix3x2.CreateScale(0.52f, -0.52f) * Matrix3x2.CreateTranslation(ox, oy);
+            SkeletonPainter.Draw(r, sk, view);
+        }
+        File.WriteAllBytes(path, PngFile.Encode(r.Width, r.Height, r.ToRgba8()));
+    }
+}

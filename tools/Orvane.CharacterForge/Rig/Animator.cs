@@ -1,0 +1,39 @@
+namespace Orvane.CharacterForge;
+
+/// <summary>
+/// Turns a list of timed frames into timelines. A bone any frame sets is keyed in the first and the
+/// last frame (neutral where they leave it), so loops close; frames between key only what they set.
+/// </summary>
+public static class Animator
+{
+    public static RigAnimation Build(string name, IReadOnlyList<(float Time, PoseFrame Frame)> frames, Curve curve = Curve.Smooth)
+    {
+        var anim = new RigAnimation(name, frames[^1].Time);
+        var bones = frames.SelectMany(f => f.Frame.Bones.Keys).Distinct().Order(StringComparer.Ordinal).ToList();
+        foreach (var bone in bones)
+        {
+            var rot = frames.Any(f => f.Frame.Bones.TryGetValue(bone, out var v) && v.Rot != 0);
+            var move = frames.Any(f => f.Frame.Bones.TryGetValue(bone, out var v) && v.Moves);
+            var scale = frames.Any(f => f.Frame.Bones.TryGetValue(bone, out var v) && v.Scales);
+            var track = anim.Bone(bone);
+            for (int i = 0; i < frames.Count; i++)
+            {
+                var (t, f) = frames[i];
+                bool ends = i == 0 || i == frames.Count - 1;
+                if (!f.Bones.TryGetValue(bone, out var v))
+                {
+                    if (!ends) continue;
+                    v = BoneDelta.None;
+                }
+                if (rot) track.Rotate.Add(new Key(t, v.Rot, 0, curve));
+                if (move) track.Translate.Add(new Key(t, v.Dx, v.Dy, curve));
+                if (scale) track.Scale.Add(new Key(t, v.Sx, v.Sy, curve));
+            }
+        }
+        foreach (var (t, f) in frames)
+        {
+            foreach (var (layer, attachment) in f.Attachments) anim.Slot(layer).Attachment.Add((t, attachment));
+        }
+        return anim;
+    }
+}

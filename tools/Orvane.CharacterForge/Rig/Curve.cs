@@ -1,0 +1,8 @@
+namespace Orvane.CharacterForge;
+
+public enum Curve
+{
+    Linear,
+    Stepped,
+    Smooth,
+}
