@@ -21,6 +21,8 @@ public sealed class World : IDisposable
     private readonly List<EngineObject> destroyBatch = new(32);
     private readonly List<Component> constructed = new(64);
     private readonly List<Component> constructedBatch = new(64);
+    private readonly List<List<Component>> activationBatches = new();
+    private int activationDepth;
     private readonly Dictionary<object, object> statics = new(ReferenceEqualityComparer.Instance);
     private int constructionDepth;
     private bool updatersHaveHoles;
@@ -220,11 +222,22 @@ public sealed class World : IDisposable
             CollectComponents(root, constructed);
             return;
         }
-        var batch = new List<Component>();
-        CollectComponents(root, batch);
-        foreach (var component in batch)
+        // One list per nesting level (an enable callback may switch other objects): pooled objects
+        // go on and off every few frames, and each switch must not allocate.
+        if (activationDepth == activationBatches.Count) activationBatches.Add(new List<Component>(16));
+        var batch = activationBatches[activationDepth++];
+        try
         {
-            if (component is Behaviour b && !b.IsDestroyed) RefreshLiveness(b);
+            CollectComponents(root, batch);
+            foreach (var component in batch)
+            {
+                if (component is Behaviour b && !b.IsDestroyed) RefreshLiveness(b);
+            }
+        }
+        finally
+        {
+            batch.Clear();
+            activationDepth--;
         }
     }
 

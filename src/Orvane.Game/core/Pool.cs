@@ -26,17 +26,31 @@ public sealed class Pool
             if (parked.Exists()) { obj = parked; break; }
         }
 
-        if (obj is null)
-        {
-            obj = Resources.Instantiate(template, position, rotation);
-            var storage = PrefabStorage.Instance;
-            if (storage.Exists()) obj.Transform.SetParent(storage.Transform, worldPositionStays: true);
-            obj.AddComponent<PoolMember>().myPool = this;
-        }
+        obj ??= Create(position, rotation);
 
         obj.Transform.Position = position;
         obj.Transform.Rotation = rotation;
         obj.SetActive(isActive);
+        return obj;
+    }
+
+    /// <summary>Makes parked objects until at least <paramref name="qty"/> wait here, so play does not have to.</summary>
+    public void Preload(int qty)
+    {
+        while (inactive.Count < qty)
+        {
+            var obj = Create(Vector3.Zero, Quaternion.Identity);
+            obj.SetActive(false);
+            inactive.Enqueue(obj);
+        }
+    }
+
+    private GameObject Create(Vector3 position, Quaternion rotation)
+    {
+        var obj = Resources.Instantiate(template, position, rotation);
+        var storage = PrefabStorage.Instance;
+        if (storage.Exists()) obj.Transform.SetParent(storage.Transform, worldPositionStays: true);
+        obj.AddComponent<PoolMember>().myPool = this;
         return obj;
     }
 

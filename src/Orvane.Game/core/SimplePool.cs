@@ -19,6 +19,14 @@ public static class SimplePool
         if (template is not null && !pools.Value.ContainsKey(template)) pools.Value[template] = new Pool(template, qty);
     }
 
+    /// <summary>Fills the template's pool with at least <paramref name="qty"/> parked objects ahead of play.</summary>
+    public static void Preload(Template? template, int qty)
+    {
+        if (template is null) return;
+        Init(template, Math.Max(qty, DEFAULT_POOL_SIZE));
+        pools.Value![template].Preload(qty);
+    }
+
     public static GameObject? Spawn(Template? template, Vector3 position, Quaternion rotation, bool isActive = true)
     {
         if (template is null) return null;
