@@ -107,6 +107,26 @@ public class SharedHelpersTests : IDisposable
     }
 
     [Fact]
+    public void A_preloaded_pool_hands_out_what_it_made_beforehand_and_makes_more_only_when_they_run_out()
+    {
+        int made = 0;
+        var template = host.World.Templates.Register("Test/Banner", () => { made++; return new GameObject("Banner"); });
+        SimplePool.Preload(template, 4);
+        SimplePool.Preload(template, 2); // already that many parked
+        Assert.Equal(4, made);
+
+        var handedOut = Enumerable.Range(0, 4).Select(_ => SimplePool.Spawn(template)!).ToList();
+        Assert.Equal(4, made);
+        Assert.All(handedOut, o => Assert.True(o.ActiveSelf));
+        Assert.Equal(4, handedOut.Distinct().Count());
+
+        SimplePool.Spawn(template);
+        Assert.Equal(5, made);
+        SimplePool.Despawn(handedOut[0]);
+        Assert.Same(handedOut[0], SimplePool.Spawn(template));
+    }
+
+    [Fact]
     public void Pool_does_nothing_without_a_template()
     {
         SimplePool.Init(null, 3);
