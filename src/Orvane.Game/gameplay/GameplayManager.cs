@@ -136,6 +136,7 @@ public sealed class GameplayManager : Behaviour
         var ui = UIGameplayManager.Instance;
         ui?.SetGameplayRaycaster(true);
         ui?.uiGameplayInfo?.Init(songData, songDiff, stageData);
+        UIGameplayStage.Instance?.Init(stageData);
 
         score = 0;
         battleHealth = GameConfig.BATTLE_HEALTH;
@@ -164,6 +165,11 @@ public sealed class GameplayManager : Behaviour
     {
         OnPlayerSing = null;
         OnEnemySing = null;
+        if (UIGameplayStage.Instance is { } stage)
+        {
+            OnPlayerSing += stage.OnPlayerSongAction;
+            OnEnemySing += stage.OnEnemySongAction;
+        }
     }
 
     public void ClearCurrentNotes()

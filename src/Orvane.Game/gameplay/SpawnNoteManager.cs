@@ -153,13 +153,14 @@ public sealed class SpawnNoteManager : Behaviour
     private IEnumerator ChangeEnemyLater()
     {
         yield return Yielders.Get(MathF.Max(0f, timeDelay - MASHUP_LEAD));
-        // The stage and the health bar take the drawn character once they exist.
-        DatabaseManager.Instance?.GetRandomCharacterMashupInfo();
+        if (DatabaseManager.Instance?.GetRandomCharacterMashupInfo() is not { } character) yield break;
+        UIGameplayStage.Instance?.ChangeEnemyMashup(character);
+        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateIconRedMashup(character);
     }
 
     private IEnumerator ChangePlayerLater()
     {
         yield return Yielders.Get(MathF.Max(0f, timeDelay - MASHUP_LEAD));
-        // The stage redresses the player and the girl here once it exists.
+        UIGameplayStage.Instance?.ChangeBGGFMashup();
     }
 }

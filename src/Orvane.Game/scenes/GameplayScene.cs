@@ -28,6 +28,9 @@ internal static class GameplayScene
         for (int lane = 0; lane < 4; lane++)
             gameplay.ControlButtons[lane] = EffectTemplates.SetupReceptor(built.PlayerReceptors[lane].GameObject, lane, built.ReceptorSprites);
 
+        // The stage behind the lanes; it hears the receptors' press misses.
+        GameplayStageBuilder.Build(canvas, built);
+
         var spawner = new GameObject("SpawnNoteManager").AddComponent<SpawnNoteManager>();
         spawner.gameplayManger = gameplay;
         spawner.PlayerNoteContainer = built.PlayerNoteContainer;

@@ -27,7 +27,8 @@ internal static class MasterScene
 
         var ui = new GameObject("UIController").AddComponent<UIController>();
         ui.uiSongManger = SceneObjects.Fill(lobbyCanvas.Transform, "UISongsManager").GameObject.AddComponent<UISongsManager>();
-        ui.disableWhenPlayGame = [lobbyCanvas.GameObject];
+        var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
+        ui.disableWhenPlayGame = [lobbyCanvas.GameObject, lobbyCharacters.canvasLayer!.GameObject];
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;

@@ -69,5 +69,9 @@ public sealed class UIController : Behaviour
     public void OpenLuckyWheel() => uiLuckyWheel?.Show(true, true);
 
     /// <summary>Dresses the lobby characters and builds the skin shop (both arrive with the shop).</summary>
-    public void InitShop() => ShopInitCount++;
+    public void InitShop()
+    {
+        ShopInitCount++;
+        Resources.FindObjectOfType<Kivo.SkinKivoManager>(includeInactive: true)?.Init();
+    }
 }

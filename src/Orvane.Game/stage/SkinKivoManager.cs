@@ -1,0 +1,77 @@
+using System.Numerics;
+using Orvane.Constant;
+using Orvane.Database;
+using Orvane.Engine;
+
+namespace Orvane.Kivo;
+
+/// <summary>
+/// The lobby's player and girl in the skins they wear; the skin shop previews other skins on them.
+/// </summary>
+public sealed class SkinKivoManager : SkinChanger
+{
+    public SkeletonView? girlSkeletonView;
+    public SkeletonView? boySkeletonView;
+    public Canvas? canvasLayer;
+
+    /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
+    public Func<string?, SkeletonData?> skeletonSource = CharacterSkeletons.Load;
+
+    public override void Init() => GetCurrentEquipData();
+
+    /// <summary>Both characters in their worn skins; a first run gets the default skins unlocked and worn.</summary>
+    public void GetCurrentEquipData()
+    {
+        var skins = DatabaseManager.Instance?.dataTextureSkin;
+        if (skins is null) return;
+        Dress(boySkeletonView, skins.boySkeletonAsset);
+        Dress(girlSkeletonView, skins.girlSkeletonAsset);
+        foreach (var type in (ReadOnlySpan<TypeEquipment>)[TypeEquipment.Boy, TypeEquipment.Girl])
+        {
+            var players = PlayerDataManager.Instance;
+            int id = players?.GetIdEquipSkin(type) ?? 0;
+            if (id == -1 && players is not null)
+            {
+                players.SetUnlockSkin(type, 0);
+                id = players.GetIdEquipSkin(type);
+            }
+            Change(type, id);
+        }
+    }
+
+    /// <summary>Puts skin <paramref name="id"/> on the player (<see cref="TypeEquipment.Boy"/>) or the girl.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not one of the two characters.</exception>
+    public override void Change(TypeEquipment typeEquipment, int id)
+    {
+        var (view, names) = typeEquipment switch
+        {
+            TypeEquipment.Boy => (boySkeletonView, DatabaseManager.Instance?.dataTextureSkin.boySkeletonSkinName),
+            TypeEquipment.Girl => (girlSkeletonView, DatabaseManager.Instance?.dataTextureSkin.girlSkeletonSkinName),
+            _ => throw new ArgumentOutOfRangeException(nameof(typeEquipment), typeEquipment, "A skin belongs to the boy or the girl."),
+        };
+        // A character whose file has not arrived has nothing to dress.
+        if (view?.SkeletonData is not { } data || names is null) return;
+        var name = names[id];
+        if (data.FindSkin(name) is null) name = SkeletonData.DefaultSkinName;
+        view.SetSkin(name);
+        view.SetSlotsToSetupPose();
+        view.ApplyNow();
+    }
+
+    /// <summary>Draws the display at <paramref name="idx"/> among the canvases, a little raised (the shop's place for it).</summary>
+    public void SortOrderInLayer(int idx)
+    {
+        if (canvasLayer is not null) canvasLayer.SortingOrder = idx;
+        Transform.LocalPosition = new Vector3(0f, 50f, 0f);
+    }
+
+    private void Dress(SkeletonView? view, string key)
+    {
+        if (view is null) return;
+        view.SkeletonData = skeletonSource(key);
+        view.Initialize();
+        view.GameObject.SetActive(view.SkeletonData is not null);
+        if (view.SkeletonData?.FindAnimation(AnimatorParameters.IDLE) is not null)
+            view.SetAnimation(0, AnimatorParameters.IDLE, true);
+    }
+}
