@@ -1,4 +1,3 @@
-using System.Collections;
 using Orvane.Engine;
 
 namespace Orvane;
@@ -13,13 +12,24 @@ public sealed class AudioSyncColor : AudioSyncer
     public bool haveSubImage;
 
     private int m_randomIndx;
-    private Routine? move;
+
+    // As the scale pulse: the move to the beat colour is stepped in the update, with no routine per beat.
+    private bool moving;
+    private Color moveFrom;
+    private Color moveTo;
+    private float moveElapsed;
+    private int movedOnFrame = -1;
 
     protected override void Start() => m_img ??= GetComponent<Image>();
 
     public override void OnUpdate()
     {
         base.OnUpdate();
+        if (moving)
+        {
+            if (movedOnFrame != Time.FrameCount) MoveToColor();
+            return;
+        }
         if (m_isBeat || m_img is null) return;
         m_img.Color = Color.LerpUnclamped(m_img.Color, restColor, RestFactor);
         if (haveSubImage && list_sub_image is not null)
@@ -29,9 +39,22 @@ public sealed class AudioSyncColor : AudioSyncer
     public override void OnBeat()
     {
         base.OnBeat();
-        var target = RandomColor();
-        StopCoroutine(move);
-        move = StartCoroutine(MoveToColor(target));
+        moveTo = RandomColor();
+        if (m_img is null)
+        {
+            m_isBeat = false;
+            return;
+        }
+        moving = true;
+        moveFrom = m_img.Color;
+        moveElapsed = 0f;
+        MoveToColor();
+    }
+
+    protected override void OnDisable()
+    {
+        moving = false;
+        m_isBeat = false;
     }
 
     private Color RandomColor()
@@ -41,23 +64,21 @@ public sealed class AudioSyncColor : AudioSyncer
         return beatColors[m_randomIndx];
     }
 
-    private IEnumerator MoveToColor(Color target)
+    // One frame of the move to the drawn colour over timeToBeat, ending on it exactly.
+    private void MoveToColor()
     {
+        movedOnFrame = Time.FrameCount;
         if (m_img is null)
         {
+            moving = false;
             m_isBeat = false;
-            yield break;
+            return;
         }
-        var from = m_img.Color;
-        float elapsed = 0f;
-        // Ends on the target, however the property rounds it.
-        for (float t = 0f; t < 1f;)
-        {
-            elapsed += Time.DeltaTime;
-            t = timeToBeat > 0f ? Math.Clamp(elapsed / timeToBeat, 0f, 1f) : 1f;
-            m_img.Color = t >= 1f ? target : Color.LerpUnclamped(from, target, t);
-            yield return null;
-        }
+        moveElapsed += Time.DeltaTime;
+        float t = timeToBeat > 0f ? Math.Clamp(moveElapsed / timeToBeat, 0f, 1f) : 1f;
+        m_img.Color = t >= 1f ? moveTo : Color.LerpUnclamped(moveFrom, moveTo, t);
+        if (t < 1f) return;
+        moving = false;
         m_isBeat = false;
     }
 }

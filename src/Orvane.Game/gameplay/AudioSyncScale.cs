@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orvane.Engine;
 
@@ -10,11 +9,21 @@ public sealed class AudioSyncScale : AudioSyncer
     public Vector3 beatScale = new(1.05f, 1.05f, 1.05f);
     public Vector3 restScale = Vector3.One;
 
-    private Routine? move;
+    // The move to the beat pose is stepped here, frame by frame, rather than by a routine: beats
+    // come several times a second and a level must not allocate as it plays.
+    private bool moving;
+    private Vector3 moveFrom;
+    private float moveElapsed;
+    private int movedOnFrame = -1;
 
     public override void OnUpdate()
     {
         base.OnUpdate();
+        if (moving)
+        {
+            if (movedOnFrame != Time.FrameCount) MoveToScale();
+            return;
+        }
         if (m_isBeat) return;
         Transform.LocalScale = Vector3.Lerp(Transform.LocalScale, restScale, RestFactor);
     }
@@ -22,23 +31,27 @@ public sealed class AudioSyncScale : AudioSyncer
     public override void OnBeat()
     {
         base.OnBeat();
-        StopCoroutine(move);
-        move = StartCoroutine(MoveToScale(beatScale));
+        moving = true;
+        moveFrom = Transform.LocalScale;
+        moveElapsed = 0f;
+        MoveToScale();
     }
 
-    private IEnumerator MoveToScale(Vector3 target)
+    protected override void OnDisable()
     {
-        var from = Transform.LocalScale;
-        float elapsed = 0f;
-        // Ends on the target, however the property rounds it.
-        for (float t = 0f; t < 1f;)
-        {
-            elapsed += Time.DeltaTime;
-            t = timeToBeat > 0f ? Math.Clamp(elapsed / timeToBeat, 0f, 1f) : 1f;
-            Transform.LocalScale = Vector3.Lerp(from, target, t);
-            if (t >= 1f) Transform.LocalScale = target;
-            yield return null;
-        }
+        moving = false;
+        m_isBeat = false;
+    }
+
+    // One frame of the move: from the scale at the beat to the beat scale over timeToBeat, ending on it exactly.
+    private void MoveToScale()
+    {
+        movedOnFrame = Time.FrameCount;
+        moveElapsed += Time.DeltaTime;
+        float t = timeToBeat > 0f ? Math.Clamp(moveElapsed / timeToBeat, 0f, 1f) : 1f;
+        Transform.LocalScale = t >= 1f ? beatScale : Vector3.Lerp(moveFrom, beatScale, t);
+        if (t < 1f) return;
+        moving = false;
         m_isBeat = false;
     }
 }
