@@ -7,5 +7,15 @@ public static class Cast
     [
         ("boy", () => Boy.Create()),
         ("girl", Girl.Create),
+        ("brask", Brask.Create),
+        ("lumi", Lumi.Create),
+        ("mecha", Mecha.Create),
+        ("mona", Mona.Create),
+        ("oriel", Oriel.Create),
+        ("pip", Pip.Create),
+        ("tumble", Tumble.Create),
+        ("vela", Vela.Create),
+        ("wisp", Wisp.Create),
+        ("boy-mech-suit", MechSuit.Create),
     ];
 }

@@ -9,6 +9,7 @@ public static class Preview
     public static int Run(string dir, IReadOnlyList<string> only, TextWriter log)
     {
         Directory.CreateDirectory(dir);
+        var cast = new List<(SkeletonData, string, string?, float)>();
         foreach (var (name, create) in Cast.All)
         {
             if (only.Count > 0 && !only.Contains(name)) continue;
@@ -18,19 +19,25 @@ public static class Preview
             Sheet(Path.Combine(dir, $"{name}-poses.png"), data, poses);
             if (data.Skins.Count > 1) Sheet(Path.Combine(dir, $"{name}-skins.png"), data, data.Skins.Select(s => (s.Name, (string?)"iii", 0f)).ToList());
             log.WriteLine($"{name}: sheets in {dir}");
+            cast.Add((data, "default", "idle", 0));
+            cast.Add((data, "default", "eee", 0));
         }
+        Sheet(Path.Combine(dir, "cast.png"), cast);
         return 0;
     }
 
-    private static void Sheet(string path, SkeletonData data, List<(string Skin, string? Anim, float Time)> cells)
+    private static void Sheet(string path, SkeletonData data, List<(string Skin, string? Anim, float Time)> cells) =>
+        Sheet(path, cells.Select(c => (data, c.Skin, c.Anim, c.Time)).ToList());
+
+    private static void Sheet(string path, List<(SkeletonData Data, string Skin, string? Anim, float Time)> cells)
     {
         const int cell = 300;
-        int cols = Math.Min(cells.Count, 5), rows = (cells.Count + cols - 1) / cols;
+        int cols = Math.Min(cells.Count, cells.Count > 12 ? 8 : 5), rows = (cells.Count + cols - 1) / cols;
         var r = new Raster(cols * cell, rows * cell);
         r.PaintAll((x, y) => ((x / cell + y / cell) % 2 == 0) ? new Paint(70, 64, 96) : new Paint(58, 52, 82));
         for (int i = 0; i < cells.Count; i++)
         {
-            var (skin, anim, time) = cells[i];
+            var (data, skin, anim, time) = cells[i];
             var sk = Posed.Pose(data, skin, anim, time);
             float ox = (i % cols) * cell + cell / 2f, oy = (i / cols) * cell + cell - 16;
             var view = Matrix3x2.CreateScale(0.52f, -0.52f) * Matrix3x2.CreateTranslation(ox, oy);

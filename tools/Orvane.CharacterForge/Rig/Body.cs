@@ -75,7 +75,7 @@ public sealed class Body(Build b)
     /// <summary>A band of two ears: the head in front hides the middle.</summary>
     public Shape Ears(Paint paint, float size = 1) => Shape.Rect(0, B.HeadHeight * 0.44f, B.HeadWidth + 26 * size, 30 * size, paint, 15 * size);
 
-    public Wardrobe Face(Wardrobe w, Paint skin, Paint iris, Paint brow, float eyeSize = 1, Paint? lips = null, Paint? eyeWhite = null)
+    public Wardrobe Face(Wardrobe w, Paint skin, Paint iris, Paint brow, float eyeSize = 1, Paint? lips = null, Paint? eyeWhite = null, float mouthSize = 1)
     {
         float ew = 26 * eyeSize, eh = 31 * eyeSize;
         var white = eyeWhite ?? "#FFFFFF";
@@ -89,12 +89,13 @@ public sealed class Body(Build b)
             w.Put($"brow-{side}", Shapes.Arc(-sign * 2, -30, 34, 68, 112, 7, brow, 10).Rotated(sign * -6), outline: false);
         }
         var inside = lips ?? "#4A1430";
-        w.Put("mouth", Shapes.Arc(0, 18, 22, 238, 302, 5, skin.Darker(0.6f)), outline: false);
-        w.Put("mouth", "mouth-open", Shapes.Smooth(inside, 2, -18, 4, 18, 4, 14, -12, 0, -18, -14, -12), outline: false);
-        w.Put("mouth", "mouth-o", Shape.Ellipse(0, -5, 20, 26, inside), outline: false);
-        w.Put("mouth", "mouth-a", Shapes.Smooth(inside, 2, -22, 6, 22, 6, 17, -16, 0, -24, -17, -16), outline: false);
-        w.Put("mouth", "mouth-sad", Shapes.Smooth(inside, 2, -15, -8, -6, -1, 6, -1, 15, -8, 8, -5, -8, -5), outline: false);
-        w.Put("tongue", Shape.Ellipse(0, -11, 16, 8, "#F06A86"), outline: false);
+        float m = mouthSize;
+        w.Put("mouth", Shapes.Arc(0, 18 * m, 22 * m, 238, 302, 5, skin.Darker(0.6f)), outline: false);
+        w.Put("mouth", "mouth-open", Shapes.Smooth(inside, 2, -18, 4, 18, 4, 14, -12, 0, -18, -14, -12).Scaled(m, m), outline: false);
+        w.Put("mouth", "mouth-o", Shape.Ellipse(0, -5 * m, 20 * m, 26 * m, inside), outline: false);
+        w.Put("mouth", "mouth-a", Shapes.Smooth(inside, 2, -22, 6, 22, 6, 17, -16, 0, -24, -17, -16).Scaled(m, m), outline: false);
+        w.Put("mouth", "mouth-sad", Shapes.Smooth(inside, 2, -15, -8, -6, -1, 6, -1, 15, -8, 8, -5, -8, -5).Scaled(m, m), outline: false);
+        w.Put("tongue", Shape.Ellipse(0, -11 * m, 16 * m, 8 * m, "#F06A86"), outline: false);
         return w;
     }
 

@@ -82,4 +82,18 @@ public static class Shapes
         }
         return Shape.Poly(paint, pts);
     }
+
+    /// <summary>A bumpy round outline: curls, puffs, clouds, smoke.</summary>
+    public static Shape Cloud(float cx, float cy, float w, float h, int bumps, float depth, Paint paint, float phase = 0)
+    {
+        var pts = new List<Vector2>();
+        int n = bumps * 6;
+        for (int i = 0; i < n; i++)
+        {
+            float a = 2 * MathF.PI * i / n + phase;
+            float bump = 1 - depth * (1 - MathF.Abs(MathF.Sin(bumps * (a - phase) / 2)));
+            pts.Add(new Vector2(cx + MathF.Cos(a) * w / 2 * bump, cy + MathF.Sin(a) * h / 2 * bump));
+        }
+        return Shape.Poly(paint, pts);
+    }
 }
