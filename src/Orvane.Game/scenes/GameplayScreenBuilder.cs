@@ -14,7 +14,11 @@ namespace Orvane.Scenes;
 internal static class GameplayScreenBuilder
 {
     public const float HEALTH_BAR_WIDTH = 600f;
-    public const float HEALTH_BAR_Y = 468f;
+    public const float HEALTH_BAR_Y = 470f;
+    // Low enough that the icons on the bar clear the counters wherever the boundary is.
+    public const float COUNTER_Y = HEALTH_BAR_Y - 108f;
+    // The countdown floats above the singers' heads, below the counters.
+    public const float COUNTDOWN_Y = 170f;
     public const string PLAYER_ICON_KEY = "icons/battle/boy";
 
     public static readonly Color EnemyColor = Color.FromHex("#F5415E");
@@ -58,20 +62,20 @@ internal static class GameplayScreenBuilder
         var info = infoRoot.GameObject.AddComponent<UIGameplayInfo>();
 
         // Song and difficulty, top left, above the enemy's lanes.
-        var songCard = Card(infoRoot, "SongCard", new Vector2(470f, 104f), new Vector2(34f + 235f, -22f - 52f), TopLeftAnchor);
-        info.textSong = Label(songCard, "SongName", "", 38, Color.White, new Vector2(18f, 18f), new Vector2(420f, 48f), bold: true);
+        var songCard = Card(infoRoot, "SongCard", new Vector2(420f, 104f), new Vector2(34f + 210f, -22f - 52f), TopLeftAnchor);
+        info.textSong = Label(songCard, "SongName", "", 38, Color.White, new Vector2(8f, 18f), new Vector2(370f, 48f), bold: true);
         info.textSong.Alignment = TextAnchor.MiddleLeft;
         info.textSong.AutoSize = true;
         info.textSong.MaxSize = 38;
         info.textSong.MinSize = 20;
-        info.textDiff = Label(songCard, "Difficulty", "Normal", 26, Color.White, new Vector2(18f, -26f), new Vector2(420f, 34f), bold: true);
+        info.textDiff = Label(songCard, "Difficulty", "Normal", 26, Color.White, new Vector2(8f, -26f), new Vector2(370f, 34f), bold: true);
         info.textDiff.Alignment = TextAnchor.MiddleLeft;
 
         BuildHealthBar(infoRoot, info);
 
         // Score and misses under the health bar, one on each side of the middle.
-        info.textScore = Counter(infoRoot, "Score", "SCORE", new Vector2(-150f, HEALTH_BAR_Y - 84f));
-        info.textMiss = Counter(infoRoot, "Miss", "MISSES", new Vector2(150f, HEALTH_BAR_Y - 84f));
+        info.textScore = Counter(infoRoot, "Score", "SCORE", new Vector2(-140f, COUNTER_Y));
+        info.textMiss = Counter(infoRoot, "Miss", "MISSES", new Vector2(140f, COUNTER_Y));
 
         // Remaining time, top right, beside the pause button.
         var clock = Card(infoRoot, "TimeCard", new Vector2(200f, 84f), new Vector2(-150f - 100f, -30f - 42f), TopRightAnchor);
@@ -131,9 +135,9 @@ internal static class GameplayScreenBuilder
 
     private static Text Counter(RectTransform parent, string name, string caption, Vector2 position)
     {
-        var card = Card(parent, name + "Card", new Vector2(240f, 96f), position);
-        Label(card, "Caption", caption, 22, Palette.TextSoft, new Vector2(0f, 26f), new Vector2(220f, 30f), bold: true);
-        return Label(card, name, "0", 42, Color.White, new Vector2(0f, -14f), new Vector2(220f, 54f), bold: true);
+        var card = Card(parent, name + "Card", new Vector2(220f, 88f), position);
+        Label(card, "Caption", caption, 21, Palette.TextSoft, new Vector2(0f, 23f), new Vector2(200f, 28f), bold: true);
+        return Label(card, name, "0", 40, Color.White, new Vector2(0f, -13f), new Vector2(200f, 50f), bold: true);
     }
 
     private static Button PauseButton(Transform parent)
@@ -168,7 +172,7 @@ internal static class GameplayScreenBuilder
     // Picture n shows the number n; 0 is "GO!". Each number takes a lane's colour.
     private static RectTransform CountdownPictures(RectTransform parent, string name, List<GameObject> into)
     {
-        var holder = SceneObjects.Element(parent, name, new Vector2(600f, 400f), new Vector2(0f, 40f));
+        var holder = SceneObjects.Element(parent, name, new Vector2(600f, 400f), new Vector2(0f, COUNTDOWN_Y));
         holder.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         into.Add(GoPicture(holder));
         for (int n = 1; n <= 3; n++) into.Add(NumberPicture(holder, n, NoteArt.LaneColors[(n + 1) % 4]));
@@ -177,12 +181,13 @@ internal static class GameplayScreenBuilder
 
     private static GameObject NumberPicture(RectTransform holder, int n, Color color)
     {
-        var picture = SceneObjects.Element(holder, $"Count{n}", new Vector2(320f, 320f));
-        Decor(picture, "Glow", new Vector2(330f, 330f), color.WithAlpha(0.25f), Vector2.Zero, ImageShape.Ellipse);
-        Decor(picture, "Ring", new Vector2(280f, 280f), color, Vector2.Zero, ImageShape.Ellipse);
-        Decor(picture, "Face", new Vector2(244f, 244f), Color.FromHex("#10081E"), Vector2.Zero, ImageShape.Ellipse);
-        Label(picture, "Shadow", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 210, Shadow, new Vector2(6f, -2f), new Vector2(300f, 260f), bold: true);
-        Label(picture, "Number", n.ToString(System.Globalization.CultureInfo.InvariantCulture), 210, Color.White, new Vector2(0f, 4f), new Vector2(300f, 260f), bold: true);
+        var picture = SceneObjects.Element(holder, $"Count{n}", new Vector2(300f, 300f));
+        string digit = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        Decor(picture, "Glow", new Vector2(300f, 300f), color.WithAlpha(0.25f), Vector2.Zero, ImageShape.Ellipse);
+        Decor(picture, "Ring", new Vector2(256f, 256f), color, Vector2.Zero, ImageShape.Ellipse);
+        Decor(picture, "Face", new Vector2(222f, 222f), Color.FromHex("#10081E"), Vector2.Zero, ImageShape.Ellipse);
+        Label(picture, "Shadow", digit, 190, Shadow, new Vector2(6f, -2f), new Vector2(280f, 240f), bold: true);
+        Label(picture, "Number", digit, 190, Color.White, new Vector2(0f, 4f), new Vector2(280f, 240f), bold: true);
         picture.GameObject.SetActive(false);
         return picture.GameObject;
     }
@@ -208,7 +213,11 @@ internal static class GameplayScreenBuilder
         SceneObjects.Dimmer(rect);
         var panel = SceneObjects.PopupPanel(rect, new Vector2(640f, 640f));
         panel.RaycastTarget = true;
-        SceneObjects.Text(rect, "Title", "PAUSED", 80, Palette.Title, new Vector2(0f, 220f), new Vector2(560f, 100f), bold: true);
+        SceneObjects.Text(rect, "Title", "PAUSED", 80, Palette.Title, new Vector2(0f, 228f), new Vector2(560f, 100f), bold: true);
+        var subtitle = SceneObjects.Text(rect, "Song", "", 32, Palette.TextSoft, new Vector2(0f, 162f), new Vector2(560f, 44f));
+        subtitle.AutoSize = true;
+        subtitle.MaxSize = 32;
+        subtitle.MinSize = 18;
         var size = new Vector2(440f, 104f);
         var resume = SceneObjects.Button(rect, "ButtonResume", "RESUME", size, new Vector2(0f, 70f), Palette.ButtonPrimary);
         var restart = SceneObjects.Button(rect, "ButtonRestart", "RESTART", size, new Vector2(0f, -60f), Color.FromHex("#2F8FD0"));
@@ -219,6 +228,7 @@ internal static class GameplayScreenBuilder
         pause.buttonRestart = restart;
         pause.buttonHome = home;
         pause.uiCountdown = countdown;
+        pause.textSong = subtitle;
         rect.GameObject.SetActive(false);
         return pause;
     }

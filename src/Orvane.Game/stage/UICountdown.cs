@@ -14,7 +14,7 @@ public sealed class UICountdown : UICanvas
 {
     public const float FADE_DELAY = 0.15f;
     public const float PICTURE_FADE = 0.3f;
-    private const float PopScale = 1.7f;
+    private const float PopScale = 1.45f;
     private const float PopSeconds = 0.18f;
 
     public Image? imageBG;

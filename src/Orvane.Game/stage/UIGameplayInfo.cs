@@ -66,7 +66,7 @@ public sealed class UIGameplayInfo : Behaviour
 
     public void UpdateDifficult(Difficult diff)
     {
-        int index = diff switch { Difficult.EASY => 0, Difficult.NORMAL => 1, _ => 2 };
+        int index = DifficultyIndex(diff);
         var color = index < listColorDiff.Count ? listColorDiff[index] : Color.White;
         if (textSong is not null) textSong.Color = color;
         if (textDiff is not null)
@@ -75,6 +75,9 @@ public sealed class UIGameplayInfo : Behaviour
             textDiff.Content = DifficultyNames[index];
         }
     }
+
+    /// <summary>The difficulty's name as the player reads it: "Easy", "Normal", "Hard".</summary>
+    public static string DifficultyName(Difficult diff) => DifficultyNames[DifficultyIndex(diff)];
 
     public void UpdateTime(int second)
     {
@@ -148,6 +151,8 @@ public sealed class UIGameplayInfo : Behaviour
             if (i < 0) yield break;
         }
     }
+
+    private static int DifficultyIndex(Difficult diff) => diff switch { Difficult.EASY => 0, Difficult.NORMAL => 1, _ => 2 };
 
     private void ShowIcon(Sprite? sprite, string? name)
     {

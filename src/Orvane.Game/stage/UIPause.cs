@@ -16,6 +16,9 @@ public sealed class UIPause : UICanvas
 
     public UICountdown? uiCountdown;
 
+    /// <summary>Which level is paused: the song and its difficulty, under the title.</summary>
+    public Text? textSong;
+
     protected override void Awake()
     {
         buttonResume?.OnClick.AddListener(OnClickResume);
@@ -23,7 +26,12 @@ public sealed class UIPause : UICanvas
         buttonHome?.OnClick.AddListener(OnClickHome);
     }
 
-    protected override void OnEnable() => isPausing = true;
+    protected override void OnEnable()
+    {
+        isPausing = true;
+        if (textSong is not null && GameplayManager.Instance is { } level)
+            textSong.Content = level.SongData is null ? "" : $"{level.songID}  ·  {UIGameplayInfo.DifficultyName(level.songDiff)}";
+    }
 
     protected override void OnDisable()
     {
