@@ -25,8 +25,26 @@ public sealed class SkeletonView : Graphic
     /// <summary>Multiplies the game time the character advances by.</summary>
     public float TimeScale { get; set; } = 1f;
 
-    /// <summary>The posed instance; none until initialised with data.</summary>
-    public Skeleton? Skeleton { get; private set; }
+    private Skeleton? skeleton;
+    // Posing is the costly part of a character, so it waits until someone looks: drawing, or a
+    // reader of the skeleton. A view nobody draws this frame (a camera switched off, the headless
+    // host) only advances its animation time.
+    private bool poseStale;
+
+    /// <summary>The posed instance (posed for this frame when read); none until initialised with data.</summary>
+    public Skeleton? Skeleton
+    {
+        get
+        {
+            if (poseStale) Pose();
+            return skeleton;
+        }
+        private set
+        {
+            skeleton = value;
+            poseStale = false;
+        }
+    }
 
     public AnimationState? AnimationState { get; private set; }
 
@@ -57,9 +75,8 @@ public sealed class SkeletonView : Graphic
     /// <summary>Poses the skeleton now instead of at the end of the frame (a skin change shows in this very frame).</summary>
     public void ApplyNow()
     {
-        var (skeleton, state) = Ready();
-        state.Apply(skeleton);
-        skeleton.UpdateWorldTransform();
+        Ready();
+        Pose();
     }
 
     /// <exception cref="ArgumentException">The character has no such animation.</exception>
@@ -74,9 +91,15 @@ public sealed class SkeletonView : Graphic
     // After routines and tweens, so a pose started by a timer this frame shows this frame.
     protected override void LateUpdate()
     {
-        if (Skeleton is null || AnimationState is null) return;
-        AnimationState.Apply(Skeleton);
-        Skeleton.UpdateWorldTransform();
+        if (skeleton is not null && AnimationState is not null) poseStale = true;
+    }
+
+    private void Pose()
+    {
+        poseStale = false;
+        if (skeleton is null || AnimationState is null) return;
+        AnimationState.Apply(skeleton);
+        skeleton.UpdateWorldTransform();
     }
 
     public override void Draw(IGraphics graphics, float alpha)
@@ -101,8 +124,8 @@ public sealed class SkeletonView : Graphic
     // The game re-dresses a view right after giving it data; a view never initialised does it then.
     private (Skeleton skeleton, AnimationState state) Ready()
     {
-        if (Skeleton is null || AnimationState is null || !ReferenceEquals(Skeleton.Data, SkeletonData)) Initialize();
-        if (Skeleton is null || AnimationState is null) throw new InvalidOperationException($"The skeleton view on '{GameObject.Name}' has no skeleton data.");
-        return (Skeleton, AnimationState);
+        if (skeleton is null || AnimationState is null || !ReferenceEquals(skeleton.Data, SkeletonData)) Initialize();
+        if (skeleton is null || AnimationState is null) throw new InvalidOperationException($"The skeleton view on '{GameObject.Name}' has no skeleton data.");
+        return (skeleton, AnimationState);
     }
 }

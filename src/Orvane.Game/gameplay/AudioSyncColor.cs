@@ -19,6 +19,7 @@ public sealed class AudioSyncColor : AudioSyncer
     private Color moveTo;
     private float moveElapsed;
     private int movedOnFrame = -1;
+    private bool arrived;
 
     protected override void Start() => m_img ??= GetComponent<Image>();
 
@@ -48,6 +49,7 @@ public sealed class AudioSyncColor : AudioSyncer
         moving = true;
         moveFrom = m_img.Color;
         moveElapsed = 0f;
+        arrived = false;
         MoveToColor();
     }
 
@@ -68,7 +70,7 @@ public sealed class AudioSyncColor : AudioSyncer
     private void MoveToColor()
     {
         movedOnFrame = Time.FrameCount;
-        if (m_img is null)
+        if (arrived || m_img is null)
         {
             moving = false;
             m_isBeat = false;
@@ -77,8 +79,7 @@ public sealed class AudioSyncColor : AudioSyncer
         moveElapsed += Time.DeltaTime;
         float t = timeToBeat > 0f ? Math.Clamp(moveElapsed / timeToBeat, 0f, 1f) : 1f;
         m_img.Color = t >= 1f ? moveTo : Color.LerpUnclamped(moveFrom, moveTo, t);
-        if (t < 1f) return;
-        moving = false;
-        m_isBeat = false;
+        // On the target: the beat pose holds for this frame, and the rest begins on the next.
+        if (t >= 1f) arrived = true;
     }
 }

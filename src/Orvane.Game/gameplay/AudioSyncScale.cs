@@ -15,6 +15,7 @@ public sealed class AudioSyncScale : AudioSyncer
     private Vector3 moveFrom;
     private float moveElapsed;
     private int movedOnFrame = -1;
+    private bool arrived;
 
     public override void OnUpdate()
     {
@@ -34,6 +35,7 @@ public sealed class AudioSyncScale : AudioSyncer
         moving = true;
         moveFrom = Transform.LocalScale;
         moveElapsed = 0f;
+        arrived = false;
         MoveToScale();
     }
 
@@ -47,11 +49,16 @@ public sealed class AudioSyncScale : AudioSyncer
     private void MoveToScale()
     {
         movedOnFrame = Time.FrameCount;
+        if (arrived)
+        {
+            moving = false;
+            m_isBeat = false;
+            return;
+        }
         moveElapsed += Time.DeltaTime;
         float t = timeToBeat > 0f ? Math.Clamp(moveElapsed / timeToBeat, 0f, 1f) : 1f;
         Transform.LocalScale = t >= 1f ? beatScale : Vector3.Lerp(moveFrom, beatScale, t);
-        if (t < 1f) return;
-        moving = false;
-        m_isBeat = false;
+        // On the target: the beat pose holds for this frame, and the rest begins on the next.
+        if (t >= 1f) arrived = true;
     }
 }

@@ -163,23 +163,24 @@ public sealed class SkeletonAnimationTests
         using var host = new HeadlessHost();
         var view = View(host, out _);
         view.SetAnimation(0, "wave", loop: true);
-        var hip = view.Skeleton!.FindBone("hip")!;
+        // Read through the view each time: it poses when looked at.
+        Bone Hip() => view.Skeleton!.FindBone("hip")!;
 
         host.Step(30);
-        Assert.Equal(20f, hip.Rotation, 0.01f);
+        Assert.Equal(20f, Hip().Rotation, 0.01f);
 
         Time.TimeScale = 0f;
         host.Step(30);
-        Assert.Equal(20f, hip.Rotation, 0.01f);
+        Assert.Equal(20f, Hip().Rotation, 0.01f);
         // Paused, a new pose still shows at once when asked for.
         view.SetAnimation(0, "nod", loop: true);
         view.ApplyNow();
-        Assert.Equal(-20f, hip.Rotation, 0.01f);
+        Assert.Equal(-20f, Hip().Rotation, 0.01f);
 
         Time.TimeScale = 1f;
         host.Step(15);
-        Assert.Equal(-20f, hip.Rotation, 0.01f);
-        Assert.Equal(5f, hip.X, 0.01f);
+        Assert.Equal(-20f, Hip().Rotation, 0.01f);
+        Assert.Equal(5f, Hip().X, 0.01f);
     }
 
     [Fact]
