@@ -12,7 +12,7 @@ public static class ArtForge
 {
     public static readonly string[] RequiredAnimations = ["idle", "iii", "ooo", "aaa", "eee", "sad iii", "sad ooo", "sad aaa", "sad eee"];
 
-    public static SortedDictionary<string, byte[]> Make(TextWriter log)
+    public static SortedDictionary<string, byte[]> Make(string content, TextWriter log)
     {
         var files = new SortedDictionary<string, byte[]>(StringComparer.Ordinal);
         var skeletons = new Dictionary<string, SkeletonData>(StringComparer.Ordinal);
@@ -27,14 +27,19 @@ public static class ArtForge
             skeletons[name] = data;
             log.WriteLine($"skeletons/{name}: {data.Bones.Count} bones, {data.Slots.Count} slots, {data.Skins.Count} skins, {data.Animations.Count} animations, {json.Length / 1024} KB");
         }
-        foreach (var (key, png) in Icons.Make(skeletons)) files[key + ".png"] = png;
+        var catalogue = ArtCatalogue.Read(content);
+        var unmade = catalogue.Characters.Select(c => c.Skeleton).Append(catalogue.BoySkeleton).Append(catalogue.GirlSkeleton)
+            .Where(k => !files.ContainsKey(k + ".json")).ToList();
+        if (unmade.Count > 0) throw new InvalidOperationException($"the catalogue names skeletons the forge does not make: {string.Join(", ", unmade)}");
+        foreach (var (key, png) in Icons.Make(catalogue, skeletons)) files[key + ".png"] = png;
+        foreach (var (key, png) in SharedImages.Make(catalogue.SharedImages)) files[key + ".png"] = png;
         foreach (var (key, png) in Backgrounds.Make()) files[key + ".png"] = png;
         return files;
     }
 
     public static int Write(string content, TextWriter log)
     {
-        var files = Make(log);
+        var files = Make(content, log);
         string art = Path.Combine(content, "art");
         int written = 0;
         foreach (var (rel, bytes) in files)
@@ -56,7 +61,7 @@ public static class ArtForge
 
     public static int Check(string content, TextWriter log)
     {
-        var files = Make(log);
+        var files = Make(content, log);
         string art = Path.Combine(content, "art");
         var failures = new List<string>();
         foreach (var (rel, bytes) in files)

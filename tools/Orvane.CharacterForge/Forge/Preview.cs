@@ -22,7 +22,8 @@ public static class Preview
             cast.Add((data, "default", "idle", 0));
             cast.Add((data, "default", "eee", 0));
         }
-        Sheet(Path.Combine(dir, "cast.png"), cast);
+        if (cast.Count > 0) Sheet(Path.Combine(dir, "cast.png"), cast);
+        Montage(Path.Combine(dir, "icons.png"), Path.Combine(ArtForge.RepositoryContent(), "art", "icons"));
         return 0;
     }
 
@@ -42,6 +43,28 @@ public static class Preview
             float ox = (i % cols) * cell + cell / 2f, oy = (i / cols) * cell + cell - 16;
             var view = Matrix3x2.CreateScale(0.52f, -0.52f) * Matrix3x2.CreateTranslation(ox, oy);
             SkeletonPainter.Draw(r, sk, view);
+        }
+        File.WriteAllBytes(path, PngFile.Encode(r.Width, r.Height, r.ToRgba8()));
+    }
+
+    /// <summary>Every picture under <paramref name="folder"/> on one sheet, in 260-pixel cells.</summary>
+    private static void Montage(string path, string folder)
+    {
+        if (!Directory.Exists(folder)) return;
+        var files = Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
+        const int cell = 260, cols = 10;
+        var r = new Raster(cols * cell, (files.Count + cols - 1) / cols * cell);
+        r.PaintAll((x, y) => ((x / 16 + y / 16) % 2 == 0) ? new Paint(90, 84, 120) : new Paint(70, 64, 96));
+        for (int i = 0; i < files.Count; i++)
+        {
+            var (w, h, rgba) = PngFile.Decode(File.ReadAllBytes(files[i]));
+            int ox = (i % cols) * cell, oy = (i / cols) * cell;
+            for (int y = 0; y < Math.Min(h, cell); y++)
+                for (int x = 0; x < Math.Min(w, cell); x++)
+                {
+                    int k = (y * w + x) * 4;
+                    r.Blend(ox + x, oy + y, new Paint(rgba[k], rgba[k + 1], rgba[k + 2], rgba[k + 3]), 1);
+                }
         }
         File.WriteAllBytes(path, PngFile.Encode(r.Width, r.Height, r.ToRgba8()));
     }

@@ -27,14 +27,14 @@ public static class SkeletonPainter
         }
     }
 
-    /// <summary>The canvas-space box (y up) of everything the skeleton shows on bones accepted by <paramref name="bones"/>.</summary>
-    public static (Vector2 Min, Vector2 Max) Bounds(Skeleton skeleton, Func<Bone, bool>? bones = null)
+    /// <summary>The canvas-space box (y up) of everything the skeleton shows in slots accepted by <paramref name="slots"/>.</summary>
+    public static (Vector2 Min, Vector2 Max) Bounds(Skeleton skeleton, Func<Slot, bool>? slots = null)
     {
         var min = new Vector2(float.MaxValue);
         var max = new Vector2(float.MinValue);
         foreach (var slot in skeleton.Slots)
         {
-            if (slot.Attachment is not { } attachment || (bones is not null && !bones(slot.Bone))) continue;
+            if (slot.Attachment is not { } attachment || (slots is not null && !slots(slot))) continue;
             if ((slot.Color * attachment.Color).A <= 0.05f) continue;
             var points = PointsOf(attachment);
             if (points is null) continue;

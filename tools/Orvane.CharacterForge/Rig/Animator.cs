@@ -32,8 +32,34 @@ public static class Animator
         }
         foreach (var (t, f) in frames)
         {
-            foreach (var (layer, attachment) in f.Attachments) anim.Slot(layer).Attachment.Add((t, attachment));
+            foreach (var (layer, attachment) in f.Attachments)
+            {
+                var keys = anim.Slot(layer).Attachment;
+                // A switch to what the slot already shows is no switch.
+                if (keys.Count == 0 || keys[^1].Name != attachment) keys.Add((t, attachment));
+            }
+        }
+        foreach (var track in anim.Bones.Values)
+        {
+            Thin(track.Rotate, 0, 0);
+            Thin(track.Translate, 0, 0);
+            Thin(track.Scale, 1, 1);
         }
         return anim;
     }
+
+    /// <summary>Drops keys that repeat both neighbours, and a track that never leaves the setup pose.</summary>
+    private static void Thin(List<Key> keys, float a, float b)
+    {
+        for (int i = keys.Count - 2; i > 0; i--)
+        {
+            if (Same(keys[i], keys[i - 1]) && Same(keys[i], keys[i + 1])) keys.RemoveAt(i);
+        }
+        if (keys.All(k => Near(k.A, a) && Near(k.B, b))) keys.Clear();
+        else if (keys.Count > 1 && keys.All(k => Same(k, keys[0]))) keys.RemoveRange(1, keys.Count - 1);
+    }
+
+    private static bool Same(Key x, Key y) => Near(x.A, y.A) && Near(x.B, y.B);
+
+    private static bool Near(float x, float y) => MathF.Abs(x - y) < 0.05f;
 }
