@@ -35,10 +35,11 @@ internal static class GameplayStageBuilder
     private static readonly Color Cone = Color.FromHex("#05070C");
     private static readonly Color ConeRing = Color.FromHex("#3A4258");
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.42f);
-    private static readonly Color LightRest = new(1f, 1f, 1f, 0.10f);
+    private static readonly Color LightRest = new(0.75f, 0.85f, 1f, 0.06f);
+    private static readonly Color LampColor = Color.FromHex("#2A3348");
     private static readonly List<Color> LightBeats =
     [
-        new(1f, 0.37f, 0.64f, 0.34f), new(0.22f, 0.84f, 1f, 0.34f), new(1f, 0.86f, 0.3f, 0.3f), new(0.46f, 1f, 0.62f, 0.3f),
+        new(1f, 0.37f, 0.64f, 0.18f), new(0.22f, 0.84f, 1f, 0.18f), new(0.62f, 0.45f, 1f, 0.18f), new(1f, 0.55f, 0.85f, 0.16f),
     ];
 
     /// <summary>
@@ -54,9 +55,10 @@ internal static class GameplayStageBuilder
         background.Sprite = GameArt.Sprite(DEFAULT_BACKGROUND);
         background.RaycastTarget = false;
 
+        // The lights wash the back wall, behind everyone.
+        BuildLights(root);
         var stage = SceneObjects.Element(root, "Stage", Vector2.Zero, new Vector2(0f, STAGE_ORIGIN_Y));
         BuildFloor(stage);
-        BuildLights(root);
         SideStack(stage, "SpeakersLeft", -868f);
         SideStack(stage, "SpeakersRight", 868f);
         SpeakerBox(stage, "GirlSpeaker", new Vector2(0f, FLOOR_Y + SPEAKER_BOX_HEIGHT / 2f), new Vector2(300f, SPEAKER_BOX_HEIGHT));
@@ -110,15 +112,19 @@ internal static class GameplayStageBuilder
         edge.RaycastTarget = false;
     }
 
-    // Three wash lights above the stage, flashing a beat colour on each beat of the music.
+    // Three beams from the rig above the stage, each flashing a beat colour on a beat of the music;
+    // the side ones lean in towards the middle.
     private static void BuildLights(RectTransform root)
     {
-        foreach (var (name, x, delay) in new[] { ("LightLeft", -520f, 0f), ("LightCentre", 0f, 0.07f), ("LightRight", 520f, 0.14f) })
+        foreach (var (name, x, lean, delay) in new[] { ("LightLeft", -560f, 12f, 0f), ("LightCentre", 0f, 0f, 0.07f), ("LightRight", 560f, -12f, 0.14f) })
         {
-            var light = SceneObjects.Image(root, name, new Vector2(520f, 360f), LightRest, new Vector2(x, 250f), ImageShape.Ellipse);
-            light.RaycastTarget = false;
-            var pulse = light.GameObject.AddComponent<AudioSyncColor>();
-            pulse.m_img = light;
+            var beam = SceneObjects.Image(root, name, new Vector2(230f, 1000f), LightRest, new Vector2(x, 180f), ImageShape.Ellipse);
+            beam.RaycastTarget = false;
+            beam.Transform.LocalEulerAngles = new Vector3(0f, 0f, lean);
+            var lamp = SceneObjects.Image(beam.Transform, "Lamp", new Vector2(90f, 46f), LampColor, new Vector2(0f, 340f), ImageShape.RoundedRectangle);
+            lamp.RaycastTarget = false;
+            var pulse = beam.GameObject.AddComponent<AudioSyncColor>();
+            pulse.m_img = beam;
             pulse.restColor = LightRest;
             pulse.beatColors = LightBeats;
             pulse.delay = delay;
