@@ -33,8 +33,11 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     private bool keeping;
     private double nextTickAt;
 
-    /// <summary>A hold is being kept: its ticks score every <see cref="HOLD_TICK_SECONDS"/> of game time.</summary>
+    /// <summary>A hold is being kept: its ticks score every <see cref="TickPeriod"/> of game time.</summary>
     public bool IsKeeping => keeping;
+
+    // The requested period goes through the shared wait cache, like every wait of the game: 0.09 s.
+    private static float TickPeriod => Yielders.Get(HOLD_TICK_SECONDS).Seconds;
 
     public void Init(int idx)
     {
@@ -55,10 +58,10 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         if (registeredLane != type || World.Current.Input.GetLaneTarget(type) is not ButtonPress { IsActiveAndEnabled: true } owner || owner.type != type)
             RegisterLane();
-        // Slack as the engine's own waits have it, so 0.092 s are six frames of 1/60 s.
+        // As a wait would: on the first frame at least 0.09 s after the last tick (every sixth frame at 60 fps).
         while (keeping && Time.GameTime + 1e-6 >= nextTickAt)
         {
-            nextTickAt = Time.GameTime + HOLD_TICK_SECONDS;
+            nextTickAt = Time.GameTime + TickPeriod;
             KeepTick();
         }
     }
@@ -253,7 +256,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     private void StartKeep()
     {
         keeping = true;
-        nextTickAt = Time.GameTime + HOLD_TICK_SECONDS;
+        nextTickAt = Time.GameTime + TickPeriod;
     }
 
     private void StopKeep() => keeping = false;
