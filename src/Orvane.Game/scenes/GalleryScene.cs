@@ -6,7 +6,7 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// A developer's page of every screen element, so each can be looked at (<c>--scene gallery</c>).
-/// Keys 1–4 open the dialog, the waiting overlay, the loading cover and a toast.
+/// Keys 1–4 open the dialog, the waiting overlay, the loading cover and a toast; 5 the end-of-level displays.
 /// </summary>
 internal static class GalleryScene
 {
