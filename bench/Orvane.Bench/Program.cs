@@ -10,6 +10,7 @@ const int Frames = 6000;
 const int WarmupFrames = 1000;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
+if (which == "stage") return StageWorkload.Run(600, 120);
 if (which is not ("engine" or "images" or "draw" or "startup" or "all"))
 {
     Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|all]   (draw opens a window: xvfb-run -a on a machine without a display)");
