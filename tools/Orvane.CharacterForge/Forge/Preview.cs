@@ -23,7 +23,8 @@ public static class Preview
             cast.Add((data, "default", "eee", 0));
         }
         if (cast.Count > 0) Sheet(Path.Combine(dir, "cast.png"), cast);
-        Montage(Path.Combine(dir, "icons.png"), Path.Combine(ArtForge.RepositoryContent(), "art", "icons"));
+        Montage(Path.Combine(dir, "icons.png"), Path.Combine(ArtForge.RepositoryContent(), "art", "icons"), 260, 10, 1);
+        Montage(Path.Combine(dir, "backgrounds.png"), Path.Combine(ArtForge.RepositoryContent(), "art", "backgrounds"), 480, 2, 2);
         return 0;
     }
 
@@ -47,22 +48,21 @@ public static class Preview
         File.WriteAllBytes(path, PngFile.Encode(r.Width, r.Height, r.ToRgba8()));
     }
 
-    /// <summary>Every picture under <paramref name="folder"/> on one sheet, in 260-pixel cells.</summary>
-    private static void Montage(string path, string folder)
+    /// <summary>Every picture under <paramref name="folder"/> on one sheet, every <paramref name="step"/>th pixel.</summary>
+    private static void Montage(string path, string folder, int cell, int cols, int step)
     {
         if (!Directory.Exists(folder)) return;
         var files = Directory.EnumerateFiles(folder, "*.png", SearchOption.AllDirectories).Order(StringComparer.Ordinal).ToList();
-        const int cell = 260, cols = 10;
         var r = new Raster(cols * cell, (files.Count + cols - 1) / cols * cell);
         r.PaintAll((x, y) => ((x / 16 + y / 16) % 2 == 0) ? new Paint(90, 84, 120) : new Paint(70, 64, 96));
         for (int i = 0; i < files.Count; i++)
         {
             var (w, h, rgba) = PngFile.Decode(File.ReadAllBytes(files[i]));
             int ox = (i % cols) * cell, oy = (i / cols) * cell;
-            for (int y = 0; y < Math.Min(h, cell); y++)
-                for (int x = 0; x < Math.Min(w, cell); x++)
+            for (int y = 0; y < Math.Min(h / step, cell); y++)
+                for (int x = 0; x < Math.Min(w / step, cell); x++)
                 {
-                    int k = (y * w + x) * 4;
+                    int k = (y * step * w + x * step) * 4;
                     r.Blend(ox + x, oy + y, new Paint(rgba[k], rgba[k + 1], rgba[k + 2], rgba[k + 3]), 1);
                 }
         }
