@@ -164,6 +164,21 @@ public sealed class GameplayScreenTests
     }
 
     [Fact]
+    public void A_pause_in_the_start_countdown_resumes_into_it_with_the_pause_button_still_off()
+    {
+        var (game, level, screen) = Started();
+        using var _ = game;
+        game.Host.StepSeconds(1.5);
+        level.Pause(); // as the connection watcher does
+        Assert.True(screen.uiPause!.IsShow);
+        Click(game, screen.uiPause.buttonResume!);
+        Assert.True(game.Host.StepUntil(() => !level.IsPaused, 300));
+        Assert.False(screen.pauseButton!.Interactable);
+        WaitForMusic(game, level);
+        Assert.True(screen.pauseButton.Interactable);
+    }
+
+    [Fact]
     public void Home_from_the_pause_screen_stops_the_song_at_once_reaches_the_lobby_after_1_4_s_and_stores_nothing()
     {
         var (game, level, screen) = Started();

@@ -70,8 +70,10 @@ public sealed class UICountdown : UICanvas
         yield return Yielders.GetRealTime(0.8f);
         CountPause(0, PICTURE_FADE);
         imageBG?.GameObject.SetActive(false);
-        screen?.SetPauseInteractable(true);
-        GameplayManager.Instance?.Resume();
+        // A pause taken in the start countdown (the connection watcher can) goes back to a countdown, where the button stays off.
+        var level = GameplayManager.Instance;
+        screen?.SetPauseInteractable(level is null || level.MusicStartedAt >= 0f);
+        level?.Resume();
         resumeRoutine = null;
     }
 
