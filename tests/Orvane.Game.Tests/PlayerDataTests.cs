@@ -175,7 +175,8 @@ public class PlayerDataTests
     {
         using var game = Ready();
         IDataSkin skins = Store;
-        Assert.Equal((-1, false, 0), (skins.GetIdEquipSkin(TypeEquipment.Girl), skins.GetUnlockSkin(TypeEquipment.Girl, 2), skins.GetVideoSkinCount(TypeEquipment.Girl, 2)));
+        // The lobby's display dressed the girl at start-up, so she wears the default skin 0.
+        Assert.Equal((0, false, 0), (skins.GetIdEquipSkin(TypeEquipment.Girl), skins.GetUnlockSkin(TypeEquipment.Girl, 2), skins.GetVideoSkinCount(TypeEquipment.Girl, 2)));
         skins.SetIdEquipSkin(TypeEquipment.Girl, 1);
 
         skins.SetUnlockSkin(TypeEquipment.Girl, 2);
@@ -186,7 +187,7 @@ public class PlayerDataTests
         Assert.Equal(2, Prefs.GetInt("DataNumberWatchVideoBoy3"));
         Assert.True(skins.GetUnlockSkin(TypeEquipment.Girl, 2));
         Assert.False(skins.GetUnlockSkin(TypeEquipment.Boy, 2));
-        Assert.Equal(-1, skins.GetIdEquipSkin(TypeEquipment.Boy));
+        Assert.Equal(0, skins.GetIdEquipSkin(TypeEquipment.Boy));
     }
 
     [Theory]
