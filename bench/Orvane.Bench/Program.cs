@@ -11,9 +11,10 @@ const int WarmupFrames = 1000;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 if (which == "stage") return StageWorkload.Run(600, 120);
-if (which is not ("engine" or "images" or "draw" or "startup" or "all"))
+if (which is not ("engine" or "images" or "draw" or "startup" or "sync" or "all"))
 {
     Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|all]   (draw opens a window: xvfb-run -a on a machine without a display)");
+    Console.Error.WriteLine("       Orvane.Bench sync [SONG [easy|normal|hard]]   (notes against the music as heard: window, and PulseAudio with a null sink, started here if none answers)");
     return 2;
 }
 
@@ -21,6 +22,8 @@ var culture = CultureInfo.InvariantCulture;
 bool optimised = !(typeof(World).Assembly.GetCustomAttribute<DebuggableAttribute>()?.IsJITOptimizerDisabled ?? false);
 Console.WriteLine($"cores {Environment.ProcessorCount}, {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, " +
     $"GC {(GCSettings.IsServerGC ? "server" : "workstation")}, engine build {(optimised ? "optimised" : "DEBUG (figures not meaningful)")}");
+
+if (which == "sync") return SyncWorkload.Run(args.Length > 1 ? args[1] : SyncWorkload.DefaultSong, args.Length > 2 ? args[2] : "hard");
 
 if (which is "draw" or "all")
 {

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -21,6 +22,11 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     private static string? lastFailure;
 
     private static long callbacks;
+    // When the device asks for blocks; written on its thread.
+    private static readonly AudioClock clock = new();
+
+    // Most a heard position runs on past what was mixed once the device stops asking for blocks.
+    private const double HeardOverrunSeconds = 0.05;
 
     private readonly EngineLog log;
     private AudioStream stream;
@@ -36,6 +42,28 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
     public string Name => "raylib";
 
     public bool IsAudible => true;
+
+    /// <summary>
+    /// From an on-time block request to its first sample being heard. Raylib does not tell how
+    /// much the system queues behind its callback, so this is what the sync bench measured on a
+    /// PulseAudio device; set it for a device that queues more.
+    /// </summary>
+    public double LatencySeconds { get; set; } = DefaultLatencySeconds;
+
+    public const double DefaultLatencySeconds = 0.0294;
+
+    /// <summary>
+    /// The device plays a block <see cref="LatencySeconds"/> after an on-time request for it; the
+    /// requests' lower envelope (<see cref="AudioClock"/>) says when that was.
+    /// </summary>
+    public double HeardFrameAt(AudioMixer mixer, long timestamp)
+    {
+        long mixed = mixer.FramesMixed;
+        if (!clock.TryGetAnchor(out double anchor)) return mixed;
+        double frame = (timestamp / (double)Stopwatch.Frequency - anchor - LatencySeconds) * AudioMixer.SampleRate;
+        // A device that stopped asking is not playing on either.
+        return Math.Min(frame, mixed + HeardOverrunSeconds * AudioMixer.SampleRate);
+    }
 
     /// <summary>Blocks the device has asked for since the process started.</summary>
     public static long CallbackCount => Interlocked.Read(ref callbacks);
@@ -73,6 +101,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
             SetAudioStreamVolume(stream, 1f / CentrePanGain);
             feeding = mixer;
             failures = 0;
+            clock.Reset();
             SetAudioStreamCallback(stream, &Fill);
             PlayAudioStream(stream);
             open = new RaylibAudioOutput(stream, log);
@@ -100,8 +129,15 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput
         try
         {
             var mixer = Volatile.Read(ref feeding);
-            if (mixer is null) block.Clear();
-            else mixer.Mix(block);
+            if (mixer is null)
+            {
+                block.Clear();
+            }
+            else
+            {
+                clock.OnBlock(Stopwatch.GetTimestamp(), mixer.FramesMixed, (int)frames);
+                mixer.Mix(block);
+            }
         }
         catch (Exception e)
         {

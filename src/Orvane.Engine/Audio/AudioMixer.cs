@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Numerics;
 using System.Runtime.InteropServices;
 
@@ -40,6 +41,13 @@ public sealed class AudioMixer : IDisposable
 
     // Odd while the mixing thread writes the voices' reports: the main thread reads them all from one block.
     private int reportVersion;
+    // Mixer frame at the end of the block the reports describe.
+    private long reportFrame;
+    private long syncedFrame;
+
+    // Main thread: when the frame first asked what is heard, and how long frames then took to finish.
+    private long frameAskedTicks;
+    private double frameLeadTicks;
 
     private IAudioOutput? output;
     private bool backlogReported;
@@ -84,7 +92,7 @@ public sealed class AudioMixer : IDisposable
             interleavedStereo.Clear();
             int frames = interleavedStereo.Length / Channels;
             for (int i = 0; i < voiceCount; i++) Render(voices[i], interleavedStereo, frames);
-            PublishReports();
+            PublishReports(framesMixed + frames);
             RecordHistory(interleavedStereo, frames);
             Volatile.Write(ref framesMixed, framesMixed + frames);
         }
@@ -136,8 +144,41 @@ public sealed class AudioMixer : IDisposable
 
     internal SpectrumAnalyzer Analyzer => analyzer;
 
+    /// <summary>
+    /// The mixer frame the listener hears at <paramref name="timestamp"/> (<see cref="Stopwatch"/>
+    /// ticks), as the output tells (<see cref="IAudioOutput.HeardFrameAt"/>); <see cref="FramesMixed"/>
+    /// with no output.
+    /// </summary>
+    public double HeardFrameAt(long timestamp) => output?.HeardFrameAt(this, timestamp) ?? FramesMixed;
+
+    /// <summary>
+    /// How long a finished frame takes to reach the screen (drawing it out and presenting): the
+    /// host that presents knows and sets it; zero when nothing is shown.
+    /// </summary>
+    public double DisplayLatencySeconds { get; set; }
+
+    /// <summary>
+    /// When the frame being computed should be on screen, in <see cref="Stopwatch"/> ticks: from the
+    /// first time a frame asks, frames have lately taken this long to finish, and then the host's
+    /// <see cref="DisplayLatencySeconds"/>. Main thread.
+    /// </summary>
+    public long FrameShownTimestamp()
+    {
+        if (frameAskedTicks == 0) frameAskedTicks = Stopwatch.GetTimestamp();
+        return frameAskedTicks + (long)(frameLeadTicks + DisplayLatencySeconds * Stopwatch.Frequency);
+    }
+
+    /// <summary>Mixer frame of the block the sources' last positions came from (end of frame).</summary>
+    internal long SyncedFrame => syncedFrame;
+
     internal void EndFrame(double realDeltaSeconds)
     {
+        if (frameAskedTicks != 0)
+        {
+            double lead = Stopwatch.GetTimestamp() - frameAskedTicks;
+            frameLeadTicks = frameLeadTicks == 0 ? lead : frameLeadTicks + (lead - frameLeadTicks) * 0.1;
+            frameAskedTicks = 0;
+        }
         Publish();
         output?.Update(this, realDeltaSeconds);
         Sync();
@@ -183,6 +224,7 @@ public sealed class AudioMixer : IDisposable
                 Thread.SpinWait(16);
                 continue;
             }
+            syncedFrame = Volatile.Read(ref reportFrame);
             for (int i = 0; i < sources.Count; i++) sources[i].ReadMixerReport();
             Interlocked.MemoryBarrier();
             if (Volatile.Read(ref reportVersion) == before) break;
@@ -190,9 +232,10 @@ public sealed class AudioMixer : IDisposable
         for (int i = 0; i < sources.Count; i++) sources[i].ApplyMixerReport();
     }
 
-    private void PublishReports()
+    private void PublishReports(long endFrame)
     {
         int version = Interlocked.Increment(ref reportVersion);
+        Volatile.Write(ref reportFrame, endFrame);
         for (int i = 0; i < voiceCount; i++) voices[i].Report();
         Volatile.Write(ref reportVersion, version + 1);
     }

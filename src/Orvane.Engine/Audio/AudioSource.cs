@@ -21,6 +21,10 @@ public sealed class AudioSource : Behaviour
     private int reportedPosition;
     private int reportedSerial;
     private bool reportedPlaying;
+    private long reportedAt;
+    // The position came from the mixer (not from a request still on its way), at mixer frame syncedAt.
+    private bool heardKnown;
+    private long syncedAt;
 
     /// <summary>The clip <see cref="Play"/> plays. Changing it stops the clip playing now (not the one-shots).</summary>
     public AudioClip? Clip
@@ -103,6 +107,24 @@ public sealed class AudioSource : Behaviour
             if (!float.IsFinite(value)) return;
             PlaybackFrame = (int)Math.Clamp(Math.Round(value * (double)AudioMixer.SampleRate), 0, int.MaxValue);
         }
+    }
+
+    /// <summary>
+    /// Where the clip is as the listener hears it when this frame is shown, in seconds: the
+    /// mixer's position less what the device still holds ahead of the speaker; negative while its
+    /// first sample is still on its way. With the silent output that is <see cref="Time"/> exactly.
+    /// False while the clip is not playing and until the mixer has reported on the last request.
+    /// </summary>
+    public bool TryGetHeardTime(out double seconds) => TryGetHeardTime((mixer ?? World.Current.Audio).FrameShownTimestamp(), out seconds);
+
+    /// <summary>As <see cref="TryGetHeardTime(out double)"/>, at any moment (<see cref="System.Diagnostics.Stopwatch"/> ticks).</summary>
+    public bool TryGetHeardTime(long timestamp, out double seconds)
+    {
+        seconds = Time;
+        if (!IsPlaying || !heardKnown || mixer is null || clip is null) return false;
+        double frame = position - (syncedAt - mixer.HeardFrameAt(timestamp));
+        seconds = Math.Min(frame, clip.Frames) / AudioMixer.SampleRate;
+        return true;
     }
 
     /// <summary>The one-shot started last, and how many were started: what the player has heard.</summary>
@@ -206,7 +228,12 @@ public sealed class AudioSource : Behaviour
         IsPaused = false;
     }
 
-    internal void ReadMixerReport() => voice?.ReadReport(out reportedPosition, out reportedSerial, out reportedPlaying);
+    internal void ReadMixerReport()
+    {
+        if (voice is null) return;
+        voice.ReadReport(out reportedPosition, out reportedSerial, out reportedPlaying);
+        reportedAt = mixer!.SyncedFrame;
+    }
 
     /// <summary>End of frame: takes the mixer's position and notices a clip that ended, unless newer requests are still on their way.</summary>
     internal void ApplyMixerReport()
@@ -215,6 +242,8 @@ public sealed class AudioSource : Behaviour
         if (reportedSerial != AudioVoice.MaskSerial(serial)) return;
         if (!IsPlaying && !IsPaused) return;
         position = reportedPosition;
+        syncedAt = reportedAt;
+        heardKnown = IsPlaying && reportedPlaying;
         if (IsPlaying && !reportedPlaying)
         {
             IsPlaying = false;
@@ -235,7 +264,11 @@ public sealed class AudioSource : Behaviour
             mixer.Send(new AudioCommand { Kind = AudioCommandKind.Gain, Voice = voice, Value = mute ? 0f : volume });
             if (loop) mixer.Send(new AudioCommand { Kind = AudioCommandKind.Loop, Voice = voice, Flag = true });
         }
-        if (bumpSerial) serial++;
+        if (bumpSerial)
+        {
+            serial++;
+            heardKnown = false;
+        }
         mixer!.Send(new AudioCommand { Kind = kind, Voice = voice, Clip = sound, Frame = frame, Value = value, Flag = flag, Serial = serial });
     }
 }

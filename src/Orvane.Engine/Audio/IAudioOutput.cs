@@ -13,4 +13,12 @@ public interface IAudioOutput : IDisposable
 
     /// <summary>Main thread, once per frame, after the frame's requests were handed to the mixer.</summary>
     void Update(AudioMixer mixer, double realDeltaSeconds);
+
+    /// <summary>
+    /// The mixer frame the listener hears at <paramref name="timestamp"/> (<see cref="System.Diagnostics.Stopwatch"/>
+    /// ticks), fractional. A device hears what it asked for a while ago; an output that plays what
+    /// it mixes as it mixes it (the silent one) hears <see cref="AudioMixer.FramesMixed"/>.
+    /// Main thread.
+    /// </summary>
+    double HeardFrameAt(AudioMixer mixer, long timestamp) => mixer.FramesMixed;
 }

@@ -40,6 +40,19 @@ public sealed class AudioAssistant : Behaviour
         voiceMusic?.Play();
     }
 
+    /// <summary>
+    /// How far into the song the player is hearing, as the frame being computed is shown: the
+    /// instrumental's position, or the voice's when the song has no instrumental. False when
+    /// neither is heard (not started, paused, ended), and with no sound device at all.
+    /// </summary>
+    public bool TryGetHeardTime(out double seconds)
+    {
+        seconds = 0;
+        if (World.Current.Audio.Output is not { IsAudible: true }) return false;
+        var track = songMusic is { Clip: not null } ? songMusic : voiceMusic;
+        return track is not null && track.TryGetHeardTime(out seconds);
+    }
+
     public void PauseMusic()
     {
         songMusic?.Pause();

@@ -109,7 +109,8 @@ public sealed class MusicNote : Behaviour
         var gameplay = GameplayManager.Instance;
         if (gameplay is null) return;
 
-        vectorMove = new Vector3(0f, noteSpeed * Time.DeltaTime, 0f);
+        // The note clock's step, not the bare frame time: it keeps the notes on the music as heard.
+        vectorMove = new Vector3(0f, noteSpeed * SpawnNoteManager.NoteDeltaTime, 0f);
         Transform.LocalPosition += vectorMove;
 
         float y = Transform.LocalPosition.Y;

@@ -7,9 +7,15 @@ using Orvane.Utils;
 
 namespace Orvane;
 
-/// <summary>Releases the chart's notes into the lanes on the frame clock, at most one per frame.</summary>
+/// <summary>
+/// Releases the chart's notes into the lanes on the note clock, at most one per frame. The clock
+/// runs on frame time; once the music is heard it is nudged towards the music as heard, so notes
+/// meet the sound however late the device plays it or however the frames fall.
+/// </summary>
 public sealed class SpawnNoteManager : Behaviour
 {
+    private static readonly WorldStatic<SpawnNoteManager> current = new();
+
     public GameplayManager? gameplayManger;
     public RectTransform? PlayerNoteContainer;
     public RectTransform? EnemyNoteContainer;
@@ -34,10 +40,37 @@ public sealed class SpawnNoteManager : Behaviour
     // The new singer shows up just before the first note of its section reaches the receptors.
     private const float MASHUP_LEAD = 0.1f;
 
+    // Errors beyond this are a stall or a seek, not drift: made good at once (forwards) or by waiting (backwards).
+    public const float SnapMs = 100f;
+    // Small errors go at this rate, and the notes never run more than this much faster or slower for it.
+    public const float FollowSeconds = 0.25f;
+    public const float MaxNudge = 0.1f;
+
+    // The note clock in ms, exact enough for a long song; timer is its reading while notes are released.
+    private double clock;
+    private double musicOrigin;
+    private bool clockRunning;
+    private int clockFrame = -1;
+    private float noteDeltaTime;
+
     private GameplayManager? Gameplay => gameplayManger ?? GameplayManager.Instance;
+
+    /// <summary>
+    /// Seconds the notes move this frame: the frame time, plus what brings the note clock back to
+    /// the music as heard. The frame time itself when no level's clock runs.
+    /// </summary>
+    public static float NoteDeltaTime => current.Value is { } spawner ? spawner.AdvanceClock() : Time.DeltaTime;
+
+    protected override void Awake() => current.Value = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(current.Value, this)) current.Value = null;
+    }
 
     protected override void OnEnable()
     {
+        current.Value = this;
         if (Gameplay is { } gameplay) gameplay.OnNotesStart += Play;
     }
 
@@ -60,6 +93,34 @@ public sealed class SpawnNoteManager : Behaviour
         var gameplay = Gameplay;
         float speed = gameplay?.SongDiffData?.speed ?? 1f;
         timeDelay = gameplay is null ? 0f : gameplay.MoveLength / -(speed * gameplay.SpeedDefault);
+        // The music starts one travel time after this clock, or at once past the countdown when a note travels longer.
+        musicOrigin = Math.Min(timeDelay, GameplayManager.MUSIC_START_DELAY) * 1000.0;
+        clock = 0;
+        clockRunning = true;
+        clockFrame = Time.FrameCount;
+        noteDeltaTime = 0f;
+    }
+
+    /// <summary>Milliseconds on the note clock: where a note due at t is released, one travel time before it meets the row.</summary>
+    public double NoteClock => clock;
+
+    // Once per frame, whoever asks first: the spawner or a note.
+    private float AdvanceClock()
+    {
+        if (clockFrame == Time.FrameCount) return noteDeltaTime;
+        clockFrame = Time.FrameCount;
+        float dt = Time.DeltaTime;
+        if (!clockRunning) return noteDeltaTime = dt;
+
+        double step = dt * 1000.0;
+        if (dt > 0f && AudioAssistant.Instance is { } audio && audio.TryGetHeardTime(out double heard))
+        {
+            double error = heard * 1000.0 + musicOrigin - (clock + step);
+            if (Math.Abs(error) > SnapMs) step = Math.Max(0.0, step + error);
+            else step += Math.Clamp(error * Math.Min(1.0, dt / FollowSeconds), -MaxNudge * step, MaxNudge * step);
+        }
+        clock += step;
+        return noteDeltaTime = (float)(step / 1000.0);
     }
 
     protected override void Update()
@@ -67,7 +128,8 @@ public sealed class SpawnNoteManager : Behaviour
         var gameplay = Gameplay;
         if (gameplay is null || !gameplay.IsPlaying) return;
 
-        timer += Time.DeltaTime * 1000f;
+        AdvanceClock();
+        timer = (float)clock;
         var chart = gameplay.SongDiffData;
         var songData = gameplay.SongData;
         // A song without a clip has no length: its chart alone decides the end, rather than a win handed out at once.
@@ -87,7 +149,8 @@ public sealed class SpawnNoteManager : Behaviour
         }
 
         var n = section.sectionData[sectionNoteIdx];
-        if (timer < n.timeStart - songData.timeDataOffset) return;
+        double due = n.timeStart - songData.timeDataOffset;
+        if (clock < due) return;
 
         if (canCheckChangeCharacterMashup && gameplay.IsMashup) CheckChangeEnemy(noteIdx);
 
@@ -107,6 +170,10 @@ public sealed class SpawnNoteManager : Behaviour
             note.Transform.LocalScale = Vector3.One;
             if ((mustHit ? StartPosition : EnemyStartPosition)[pos] is { } start) note.Transform.Position = start.Position;
             note.SetActive(pos, n.length, gameplay.SpeedDefault * chart.speed, mustHit);
+            // Released late (the frame ran past its time, or a chord partner went first): it starts
+            // as far down as it would be had it left on time, so it still meets the row on time.
+            float late = (float)((clock - due) / 1000.0);
+            note.Transform.LocalPosition += new Vector3(0f, note.noteSpeed * late, 0f);
             if (mustHit)
             {
                 if (gameplay.CurrentPlayerNotes.TryGetValue(pos, out var lane)) lane.Add(note);

@@ -1,0 +1,299 @@
+using System.Diagnostics;
+using System.Globalization;
+using Orvane.Database;
+using Orvane.Engine;
+using Orvane.Engine.Raylib;
+using Orvane.Kivo;
+using static Raylib_cs.Raylib;
+
+namespace Orvane.Bench;
+
+/// <summary>
+/// Notes against the music as heard. The game plays a shipped song with the autoplayer in the
+/// window, its sound going to a PulseAudio null sink (a device that paces in real time) whose
+/// monitor parecord records into a pipe.
+///
+/// Picture side: the bench runs the desktop host's frame loop itself so it can stamp the moment
+/// each frame is presented (right after the swap; raylib's own frame wait would hide it). Every
+/// frame it notes the height of every live player note; a head's crossing of the receptor row is
+/// interpolated between the presentation stamps of the frames either side (a tap the autoplayer
+/// hits just before the row is carried on from its last two frames).
+///
+/// Sound side: each chunk read from the pipe is stamped; the lower envelope of those stamps maps
+/// recording frames to the wall clock (<see cref="SyncRecorder"/>). The decoded instrumental is
+/// found in the recording by cross-correlation at checkpoints through the song
+/// (<see cref="SyncAligner"/>), so what was heard at any wall moment is known to the sample, and a
+/// drift between music and wall clock would show.
+///
+/// A note's offset is the instrumental position heard when its head crosses the row, less the
+/// note's time: positive when the note is late to the music.
+/// </summary>
+internal static class SyncWorkload
+{
+    public const string DefaultSong = "Midnight Arcade";
+
+    private sealed class Track(int index)
+    {
+        public readonly int Index = index;
+        public readonly List<(float Y, int Frame)> Samples = new();
+    }
+
+    public static int Run(string song, string difficulty)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        if (!DesktopHost.DisplayAvailable())
+        {
+            Console.WriteLine("sync: no display, skipped (run it under xvfb-run -a).");
+            return 0;
+        }
+        using var pulse = SyncPulse.Connect(out string why);
+        if (pulse is null)
+        {
+            Console.WriteLine($"sync: {why}; skipped.");
+            return 0;
+        }
+
+        string dataDir = Path.Combine(Path.GetTempPath(), $"orvane-sync-{Environment.ProcessId}");
+        Directory.CreateDirectory(dataDir);
+        try
+        {
+            var options = CommandLine.Parse(["--play", song, "--difficulty", difficulty, "--autoplay", "--data-dir", dataDir], out var error);
+            if (error is not null)
+            {
+                Console.Error.WriteLine($"sync: {error}");
+                return 2;
+            }
+            // Recording first: the null sink only starts calling back promptly once its monitor is read.
+            using var recorder = new SyncRecorder(pulse.RecordCommand());
+            using var host = new DesktopHost(new DesktopHostOptions { Title = "sync bench", WindowWidth = 1280, WindowHeight = 720 }, GameBootstrap.WorldOptions(options, dataDir));
+            var world = host.World;
+            if (world.Audio.Output is not { IsAudible: true })
+            {
+                Console.WriteLine("sync: the sound device did not open on PulseAudio; skipped.");
+                return 0;
+            }
+            GameBootstrap.Configure(world, options);
+            GameBootstrap.Start(world);
+            var run = Play(host, out string? failure);
+            string sinkLatency = pulse.SinkLatency();
+            recorder.Stop();
+            if (run is null)
+            {
+                Console.WriteLine($"sync: {failure}");
+                return 1;
+            }
+            return Report(run.Value, recorder, sinkLatency, song, difficulty, culture);
+        }
+        finally
+        {
+            try { Directory.Delete(dataDir, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private readonly record struct PlayRun(
+        List<Track> Tracks, List<long> Presented, List<(float TimeMs, int Lane)> Chart, float ReceptorY,
+        float[] Instrumental, long MusicStartPresented, int Frames, double FrameRate, List<(long At, double Heard)> Estimates);
+
+    private static PlayRun? Play(DesktopHost host, out string? failure)
+    {
+        failure = null;
+        var world = host.World;
+        world.MakeCurrent();
+        var presented = new List<long>(1 << 13);
+        var stepMs = new List<double>(1 << 13);
+        var presentMs = new List<double>(1 << 13);
+        var estimates = new List<(long At, double Heard)>(1 << 13);
+        var tracks = new List<Track>();
+        var live = new Dictionary<MusicNote, Track>();
+        var seen = new HashSet<MusicNote>();
+        long musicStartPresented = 0;
+        long previous = 0, next = 0;
+        double started = Stopwatch.GetTimestamp();
+        GameplayManager? level = null;
+        int endFrames = -1;
+        bool tellPresenting = Environment.GetEnvironmentVariable("SYNC_NO_DISPLAY_LATENCY") is not { Length: > 0 };
+
+        for (int frame = 0; ; frame++)
+        {
+            if (WindowShouldClose())
+            {
+                failure = "the window closed";
+                return null;
+            }
+            int rate = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : 60;
+            long period = Stopwatch.Frequency / rate;
+            long now = Stopwatch.GetTimestamp();
+            double delta = previous == 0 ? 1.0 / rate : Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
+            previous = now;
+            world.Step(delta);
+
+            level ??= GameplayManager.Instance;
+            seen.Clear();
+            if (level is { LevelStartedAt: >= 0f })
+            {
+                for (int lane = 0; lane < 4; lane++)
+                {
+                    if (!level.CurrentPlayerNotes.TryGetValue(lane, out var notes)) continue;
+                    foreach (var note in notes)
+                    {
+                        if (!note.isActive || !note.GameObject.ActiveInHierarchy) continue;
+                        float y = note.Transform.LocalPosition.Y;
+                        // Notes only fall: one seen higher than before is a pooled note released again.
+                        if (!live.TryGetValue(note, out var track) || y > track.Samples[^1].Y)
+                        {
+                            track = new Track(tracks.Count);
+                            tracks.Add(track);
+                            live[note] = track;
+                        }
+                        track.Samples.Add((y, frame));
+                        seen.Add(note);
+                    }
+                }
+                foreach (var gone in live.Keys.Where(n => !seen.Contains(n)).ToList()) live.Remove(gone);
+            }
+
+            long stepped = Stopwatch.GetTimestamp();
+            EndDrawing();
+            long shown = Stopwatch.GetTimestamp();
+            double presenting = Stopwatch.GetElapsedTime(stepped, shown).TotalSeconds;
+            presentMs.Add(presenting * 1000);
+            // What a host that presents its own frames knows: how long presenting has lately taken.
+            if (tellPresenting) world.Audio.DisplayLatencySeconds = frame == 0 ? presenting : world.Audio.DisplayLatencySeconds + (presenting - world.Audio.DisplayLatencySeconds) * 0.1;
+            if (AudioAssistant.Instance?.songMusic is { } music && music.TryGetHeardTime(shown, out double heard)) estimates.Add((shown, heard));
+            presented.Add(shown);
+            stepMs.Add(Stopwatch.GetElapsedTime(now, shown).TotalMilliseconds);
+            if (musicStartPresented == 0 && level is { MusicStartedAt: >= 0f }) musicStartPresented = shown;
+
+            if (level is not null && level.Result != LevelResult.NotDecided && endFrames < 0) endFrames = 30;
+            if (endFrames >= 0 && endFrames-- == 0) break;
+            if (Stopwatch.GetElapsedTime((long)started).TotalMinutes > 5)
+            {
+                failure = "the level did not end within five minutes";
+                return null;
+            }
+
+            // Frames on a fixed grid, as the host's frame-rate cap paces them.
+            next = next == 0 || shown - next > period ? shown + period : next + period;
+            while (true)
+            {
+                long left = next - Stopwatch.GetTimestamp();
+                if (left <= 0) break;
+                if (left > Stopwatch.Frequency / 500) Thread.Sleep(1);
+                else Thread.SpinWait(64);
+            }
+        }
+
+        if (level?.SongData is not { clipSong: { HasSamples: true } clip } songData || level.SongDiffData is not { } chart)
+        {
+            failure = "the level had no instrumental or chart";
+            return null;
+        }
+        if (level.Result != LevelResult.Win) Console.WriteLine($"sync: note: the level ended as {level.Result}.");
+        var notesInOrder = new List<(float, int)>();
+        foreach (var section in chart.notes)
+            foreach (var n in section.sectionData)
+                if (n.IsPlayerNote(section.mustHitSection)) notesInOrder.Add((n.timeStart - songData.timeDataOffset, n.Lane));
+
+        var data = clip.Samples;
+        var mono = new float[data.Length / 2];
+        for (int i = 0; i < mono.Length; i++) mono[i] = data[2 * i] + data[2 * i + 1];
+        double fps = presented.Count / Stopwatch.GetElapsedTime(presented[0], presented[^1]).TotalSeconds;
+        var busy = stepMs.Order().ToArray();
+        var present = presentMs.Order().ToArray();
+        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sync: frame work (step and present) median {busy[busy.Length / 2]:F2} ms, p95 {busy[busy.Length * 95 / 100]:F2} ms, max {busy[^1]:F2} ms; presenting alone median {present[present.Length / 2]:F2} ms"));
+        return new PlayRun(tracks, presented, notesInOrder, level.BtnLocalPosY, mono, musicStartPresented, presented.Count, fps, estimates);
+    }
+
+    private static int Report(PlayRun run, SyncRecorder recorder, string sinkLatency, string song, string difficulty, CultureInfo culture)
+    {
+        double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
+        double predictedLag = recorder.FrameAt(Seconds(run.MusicStartPresented));
+        var aligner = SyncAligner.Align(recorder.Mono, run.Instrumental, predictedLag, 12);
+        if (aligner is null)
+        {
+            Console.WriteLine("sync: the instrumental was not found in the recording.");
+            return 1;
+        }
+
+        var offsets = new List<(float NoteMs, double OffsetMs)>();
+        int carried = 0, unmatched = 0;
+        foreach (var track in run.Tracks)
+        {
+            if (track.Index >= run.Chart.Count || track.Samples.Count < 2)
+            {
+                unmatched++;
+                continue;
+            }
+            var (noteMs, _) = run.Chart[track.Index];
+            double? crossing = null;
+            var s = track.Samples;
+            for (int i = 0; i + 1 < s.Count; i++)
+            {
+                if (s[i].Y >= run.ReceptorY && s[i + 1].Y < run.ReceptorY)
+                {
+                    crossing = Between(s[i], s[i + 1]);
+                    break;
+                }
+            }
+            if (crossing is null && s[^1].Y >= run.ReceptorY)
+            {
+                crossing = Between(s[^2], s[^1]);
+                carried++;
+            }
+            if (crossing is null)
+            {
+                unmatched++;
+                continue;
+            }
+            double heardFrame = aligner.InstrumentalFrameAt(recorder.FrameAt(crossing.Value));
+            offsets.Add((noteMs, heardFrame / SyncRecorder.Rate * 1000.0 - noteMs));
+        }
+
+        double Between((float Y, int Frame) a, (float Y, int Frame) b)
+        {
+            double ta = Seconds(run.Presented[a.Frame]), tb = Seconds(run.Presented[b.Frame]);
+            return ta + (a.Y - run.ReceptorY) / (a.Y - b.Y) * (tb - ta);
+        }
+
+        Console.WriteLine($"sync: \"{song}\" {difficulty}, autoplayed in the window, sound through a PulseAudio null sink recorded from its monitor");
+        Console.WriteLine(string.Create(culture, $"      {run.Frames} frames at {run.FrameRate:F1} fps; recording {recorder.Mono.Length / (double)SyncRecorder.Rate:F1} s in {recorder.Chunks} chunks, median chunk {recorder.MedianLatenessMs:F2} ms above the envelope; sink latency {sinkLatency}"));
+        var lags = aligner.Points;
+        Console.WriteLine(string.Create(culture,
+            $"      instrumental found at {lags.Count} checkpoints (correlation {lags.Min(p => p.Score):F2}-{lags.Max(p => p.Score):F2}); first heard {(lags[0].Lag - predictedLag) / 48.0:F1} ms after the frame that started it was shown; lag first to last checkpoint {(lags[^1].Lag - lags[0].Lag) / 48.0:F2} ms"));
+        // The engine's own idea of what is heard, against the recording, at every frame shown.
+        var misses = run.Estimates
+            .Select(e => (e.Heard - aligner.InstrumentalFrameAt(recorder.FrameAt(Seconds(e.At))) / SyncRecorder.Rate) * 1000.0)
+            .Where(m => Math.Abs(m) < 1000).Order().ToArray();
+        if (misses.Length > 0)
+            Console.WriteLine(string.Create(culture, $"      the engine's heard position vs the recording over {misses.Length} frames: mean {misses.Average():F2} ms, p5 {misses[misses.Length / 20]:F2}, median {misses[misses.Length / 2]:F2}, p95 {misses[misses.Length * 19 / 20]:F2} (positive: the engine thinks the music is further on)"));
+        if (offsets.Count == 0)
+        {
+            Console.WriteLine("sync: no player note crossed the receptor row.");
+            return 1;
+        }
+
+        offsets.Sort((a, b) => a.NoteMs.CompareTo(b.NoteMs));
+        double mean = offsets.Average(o => o.OffsetMs);
+        double meanAbs = offsets.Average(o => Math.Abs(o.OffsetMs));
+        double worst = offsets.Max(o => Math.Abs(o.OffsetMs));
+        float firstMs = offsets[0].NoteMs, span = offsets[^1].NoteMs - firstMs;
+        var first = offsets.Where(o => o.NoteMs <= firstMs + span / 10f).Select(o => o.OffsetMs).ToList();
+        var last = offsets.Where(o => o.NoteMs >= firstMs + span * 0.9f).Select(o => o.OffsetMs).ToList();
+        double firstMean = first.Average(), lastMean = last.Average();
+        const double FrameMs = 1000.0 / 60.0;
+
+        Console.WriteLine(string.Create(culture, $"      {offsets.Count} player notes measured ({carried} hit just before the row, carried on from their last two frames; {unmatched} not measured) of {run.Chart.Count} in the chart"));
+        Console.WriteLine("      offset = instrumental position heard as the head crosses the row - the note's time (positive: note late)");
+        Console.WriteLine(string.Create(culture, $"{"notes",-28} {offsets.Count,9}"));
+        Console.WriteLine(string.Create(culture, $"{"mean offset ms",-28} {mean,9:F2}   target |mean| < 5: {(Math.Abs(mean) < 5 ? "ok" : "MISS")}"));
+        Console.WriteLine(string.Create(culture, $"{"mean |offset| ms",-28} {meanAbs,9:F2}"));
+        Console.WriteLine(string.Create(culture, $"{"largest |offset| ms",-28} {worst,9:F2}   target < 16.7 (one frame): {(worst < FrameMs ? "ok" : "MISS")}"));
+        Console.WriteLine(string.Create(culture, $"{"first tenth mean ms",-28} {firstMean,9:F2}   ({first.Count} notes)"));
+        Console.WriteLine(string.Create(culture, $"{"last tenth mean ms",-28} {lastMean,9:F2}   ({last.Count} notes)"));
+        double growth = Math.Abs(lastMean) - Math.Abs(firstMean);
+        Console.WriteLine(string.Create(culture, $"{"drift (|last| - |first|) ms",-28} {growth,9:F2}   target no growth (< 2 ms): {(growth < 2 ? "ok" : "MISS")}"));
+        if (Environment.GetEnvironmentVariable("SYNC_VERBOSE") is { Length: > 0 })
+            foreach (var (noteMs, offsetMs) in offsets) Console.WriteLine(string.Create(culture, $"      note {noteMs,9:F0} ms  offset {offsetMs,7:F2} ms"));
+        return 0;
+    }
+}
