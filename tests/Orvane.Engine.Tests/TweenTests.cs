@@ -100,6 +100,40 @@ public sealed class TweenTests
     }
 
     [Fact]
+    public void A_restarted_tween_runs_again_from_its_new_start_at_its_own_pace_and_allocates_nothing()
+    {
+        using var host = new HeadlessHost();
+        var box = new Box();
+        var tween = Linear(box, 10f, 0.5f);
+        host.Step(31);
+        Assert.Equal(1, box.Completions);
+
+        // Finished: again from where the value is now.
+        box.Value = 4f;
+        tween.Restart();
+        host.Step(15);
+        Assert.Equal(7f, box.Value, 3);
+        // Killed half-way and restarted twice in one frame: listed once, so still 30 frames.
+        tween.Kill();
+        tween.Restart();
+        tween.Restart();
+        host.Step(29);
+        Assert.Equal(1, box.Completions);
+        host.Step(1);
+        Assert.Equal((10f, 2), (box.Value, box.Completions));
+        Assert.Equal(0, host.World.Tweens.ActiveCount);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 5; i++)
+        {
+            tween.Restart();
+            host.Step(31);
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(7, box.Completions);
+    }
+
+    [Fact]
     public void Kill_stops_where_it_is_and_never_completes_while_kill_with_complete_finishes_once()
     {
         using var host = new HeadlessHost();

@@ -30,6 +30,9 @@ public abstract class Tween
 
     internal int CreatedFrame { get; set; }
 
+    /// <summary>In the engine's list of running tweens (until the sweep after it finished).</summary>
+    internal bool IsListed { get; set; }
+
     /// <summary>Inside a sequence the sequence drives this tween.</summary>
     internal bool IsNested { get; set; }
 
@@ -71,6 +74,23 @@ public abstract class Tween
 
     /// <summary>Jumps to the end and completes (once).</summary>
     public void Complete() => Kill(complete: true);
+
+    /// <summary>
+    /// Plays the tween again from the start, killed, finished or running, with the same settings and
+    /// callbacks; it reads its start value again when its delay has passed and moves from the next
+    /// frame, like a new tween. What a pulse that repeats every note uses instead of a new tween each time.
+    /// </summary>
+    public void Restart()
+    {
+        if (IsNested) throw new InvalidOperationException("A tween inside a sequence plays with its sequence.");
+        elapsed = 0;
+        completedLoops = 0;
+        started = false;
+        IsComplete = false;
+        IsPlaying = true;
+        IsActive = true;
+        World.Current.Tweens.Rearm(this);
+    }
 
     /// <summary>Length of one run including its delay and all its loops (infinite for endless loops).</summary>
     public float FullDuration => Loops < 0 ? float.PositiveInfinity : Delay + Duration * Loops;

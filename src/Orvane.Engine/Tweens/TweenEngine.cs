@@ -59,21 +59,36 @@ public sealed class TweenEngine
 
     public void KillAll()
     {
-        foreach (var t in active) t.Kill();
+        foreach (var t in active)
+        {
+            t.Kill();
+            t.IsListed = false;
+        }
         active.Clear();
     }
 
     private T Add<T>(T tween) where T : Tween
     {
         tween.CreatedFrame = world.Time.FrameCount;
+        tween.IsListed = true;
         active.Add(tween);
         return tween;
+    }
+
+    /// <summary>A restarted tween runs again from the next frame, listed once however often it restarts.</summary>
+    internal void Rearm(Tween tween)
+    {
+        tween.CreatedFrame = world.Time.FrameCount;
+        if (tween.IsListed) return;
+        tween.IsListed = true;
+        active.Add(tween);
     }
 
     /// <summary>A tween placed in a sequence leaves the engine's own list.</summary>
     internal void Adopt(Tween tween)
     {
         tween.IsNested = true;
+        tween.IsListed = false;
         hasFinished = true;
     }
 
@@ -95,6 +110,17 @@ public sealed class TweenEngine
         }
         if (!hasFinished) return;
         hasFinished = false;
-        active.RemoveAll(static t => !t.IsActive || t.IsNested);
+        int write = 0;
+        for (int read = 0; read < active.Count; read++)
+        {
+            var t = active[read];
+            if (!t.IsActive || t.IsNested)
+            {
+                t.IsListed = false;
+                continue;
+            }
+            active[write++] = t;
+        }
+        active.RemoveRange(write, active.Count - write);
     }
 }
