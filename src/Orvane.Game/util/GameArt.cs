@@ -5,8 +5,9 @@ namespace Orvane.Utilities;
 
 /// <summary>
 /// The game's pictures by key, as the catalogue names them ("icons/song/brask", "backgrounds/harbour-dock"):
-/// <c>content/art/KEY.png</c> beside the executable. Shared by every run in the process (a texture
-/// from a file never changes); a key without a picture gives none and is logged once.
+/// <c>content/art/KEY.png</c> beside the executable, and characters as <c>KEY.json</c> (<see cref="Skeleton"/>).
+/// Shared by every run in the process (a texture from a file never changes); a key without a picture
+/// gives none and is logged once.
 /// </summary>
 public static class GameArt
 {
@@ -20,6 +21,13 @@ public static class GameArt
         if (string.IsNullOrEmpty(key)) return null;
         return sprites.GetOrAdd(key, static k => LoadSprite(k));
     }
+
+    /// <summary>
+    /// The character animation data of <paramref name="key"/> ("skeletons/boy"), <c>content/art/KEY.json</c>,
+    /// or none when the key is empty, unsafe, has no file or a broken one. The stage's loader does the
+    /// work (one parse per process, each problem logged once), so pictures and characters resolve alike.
+    /// </summary>
+    public static SkeletonData? Skeleton(string? key) => CharacterSkeletons.Load(key);
 
     /// <summary>
     /// The file of <paramref name="key"/> with <paramref name="extension"/>, or none when the key
