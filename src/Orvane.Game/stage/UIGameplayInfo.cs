@@ -39,6 +39,9 @@ public sealed class UIGameplayInfo : Behaviour
     public Tween? scaleMiss;
     public Tween? scaleScore;
 
+    // Each pulsing text's growing half, played again on its next change.
+    private readonly Dictionary<Transform, Tween> pulses = new();
+
     /// <summary>Shown on the enemy's icon when its picture is missing, so the bar never has a hole.</summary>
     public Text? iconRedInitial;
     public Color iconRedFallback = Color.FromHex("#F5415E");
@@ -82,13 +85,22 @@ public sealed class UIGameplayInfo : Behaviour
     public void UpdateTime(int second)
     {
         ShownSeconds = second;
-        if (textTime is not null) textTime.Content = TimeSpan.FromSeconds(second).ToString(@"mm\:ss", CultureInfo.InvariantCulture);
+        if (textTime is null) return;
+        // "mm:ss" written in place: the clock ticks every second of every level.
+        int shown = Math.Max(0, second);
+        int minutes = shown / 60 % 60, seconds = shown % 60;
+        Span<char> clock = ['0', '0', ':', '0', '0'];
+        clock[0] = (char)('0' + minutes / 10);
+        clock[1] = (char)('0' + minutes % 10);
+        clock[3] = (char)('0' + seconds / 10);
+        clock[4] = (char)('0' + seconds % 10);
+        textTime.SetContent(clock);
     }
 
     public void UpdateMiss(int miss)
     {
         if (textMiss is null) return;
-        textMiss.Content = string.Format(CultureInfo.InvariantCulture, "{0}", miss);
+        SetNumber(textMiss, miss);
         // The settle half of a running pulse goes too, so two pulses never fight over the scale.
         textMiss.Transform.DOKill();
         scaleMiss = PlayAnimationScale(textMiss.Transform);
@@ -97,7 +109,7 @@ public sealed class UIGameplayInfo : Behaviour
     public void UpdateScore(int score)
     {
         if (textScore is null) return;
-        textScore.Content = string.Format(CultureInfo.InvariantCulture, "{0}", score);
+        SetNumber(textScore, score);
         textScore.Transform.DOKill();
         scaleScore = PlayAnimationScale(textScore.Transform);
     }
@@ -128,12 +140,33 @@ public sealed class UIGameplayInfo : Behaviour
         corTimer = StartCoroutine(CountDown());
     }
 
-    /// <summary>A short grow-and-settle pulse; the returned tween is the growing half.</summary>
+    /// <summary>
+    /// A short grow-and-settle pulse; the returned tween is the growing half. Each text keeps its two
+    /// halves and plays them again: the counters pulse on every note, and a level must not allocate.
+    /// </summary>
     public Tween PlayAnimationScale(Transform transform)
     {
         transform.LocalScale = Vector3.One;
-        return transform.DOScale(PULSE_SCALE, PULSE_UP)
-            .OnComplete(() => transform.DOScale(1f, PULSE_DOWN));
+        if (pulses.TryGetValue(transform, out var grow))
+        {
+            grow.Restart();
+            return grow;
+        }
+        Tween? settle = null;
+        grow = transform.DOScale(PULSE_SCALE, PULSE_UP).OnComplete(() =>
+        {
+            if (settle is null) settle = transform.DOScale(1f, PULSE_DOWN);
+            else settle.Restart();
+        });
+        pulses[transform] = grow;
+        return grow;
+    }
+
+    private static void SetNumber(Text text, int value)
+    {
+        Span<char> digits = stackalloc char[12];
+        value.TryFormat(digits, out int written, provider: CultureInfo.InvariantCulture);
+        text.SetContent(digits[..written]);
     }
 
     // Display only: the level ends on its chart, not on this clock.
