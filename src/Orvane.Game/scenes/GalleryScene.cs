@@ -6,7 +6,7 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// A developer's page of every screen element, so each can be looked at (<c>--scene gallery</c>).
-/// Keys 1–4 open the dialog, the waiting overlay, the loading cover and a toast; 5 the end-of-level displays.
+/// Keys 1–4 open the dialog, the waiting overlay, the loading cover and a toast; 5 the end-of-level displays, 6 the characters.
 /// </summary>
 internal static class GalleryScene
 {
@@ -67,9 +67,10 @@ internal static class GalleryScene
         var pages = Section(root, "Snap pager", new Vector2(620f, -200f), new Vector2(600f, 400f));
         GalleryPager(pages);
 
-        SceneObjects.Text(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast   5 star bar and needle", 30, Palette.TextSoft, new Vector2(0f, -490f), new Vector2(1800f, 50f));
+        SceneObjects.Text(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast   5 star bar and needle   6 characters", 30, Palette.TextSoft, new Vector2(0f, -490f), new Vector2(1800f, 50f));
         new GameObject("GalleryKeys").AddComponent<GalleryKeys>();
         GalleryDisplaysPage.Build();
+        GalleryCharactersPage.Build();
     }
 
     private static RectTransform Section(Transform root, string title, Vector2 position, Vector2 size)
