@@ -48,12 +48,13 @@ public sealed class StageTests
         Assert.Equal(!girlStage, stage.enemyShadow!.ActiveSelf);
         Assert.True(Shown(stage.girlSkeletonView));
 
-        level.Controller.RaiseEnemySing(2, 0f);
+        // The chart's first enemy notes reach the receptors and the enemy's singer takes them up.
         var singer = girlStage ? stage.girlSkeletonView : stage.enemySkeletonView;
         var other = girlStage ? stage.enemySkeletonView : stage.girlSkeletonView;
-        Assert.Equal(AnimatorParameters.SING_UP, Playing(singer));
-        Assert.NotEqual(AnimatorParameters.SING_UP, Playing(other));
-        Assert.Equal(AnimatorParameters.IDLE, Playing(stage.boySkeletonView));
+        string[] sings = [AnimatorParameters.SING_LEFT, AnimatorParameters.SING_DOWN, AnimatorParameters.SING_UP, AnimatorParameters.SING_RIGHT];
+        Assert.True(level.Game.Host.StepUntil(() => sings.Contains(Playing(singer)), 60 * 30), "the enemy's notes were never sung");
+        Assert.DoesNotContain(Playing(other), sings);
+        Assert.Equal(!girlStage, Shown(stage.enemySkeletonView));
     }
 
     [Theory]

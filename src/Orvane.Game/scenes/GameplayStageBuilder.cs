@@ -106,7 +106,7 @@ internal static class GameplayStageBuilder
     {
         // The boards from the floor line down to the screen's edge.
         float depth = 540f + STAGE_ORIGIN_Y + FLOOR_Y;
-        var floor = SceneObjects.Image(stage, "Floor", new Vector2(1920f, depth + 60f), Floor.WithAlpha(0.82f), new Vector2(0f, FLOOR_Y - (depth + 60f) / 2f + 40f));
+        var floor = SceneObjects.Image(stage, "Floor", new Vector2(1920f, depth + 60f), Floor.WithAlpha(0.6f), new Vector2(0f, FLOOR_Y - (depth + 60f) / 2f + 40f));
         floor.RaycastTarget = false;
         var edge = SceneObjects.Image(stage, "FloorEdge", new Vector2(1920f, 6f), FloorEdge, new Vector2(0f, FLOOR_Y + 40f));
         edge.RaycastTarget = false;
