@@ -6,7 +6,7 @@ namespace Orvane.CharacterForge;
 /// </summary>
 public static class Oriel
 {
-    public static readonly Build Build = new(Foot: 18, Shin: 88, Thigh: 88, HipWidth: 18, Torso: 146, ShoulderWidth: 44, WaistWidth: 30, Neck: 18,
+    public static readonly Build Build = new(Foot: 18, Shin: 80, Thigh: 80, HipWidth: 18, Torso: 146, ShoulderWidth: 44, WaistWidth: 30, Neck: 18,
         HeadHeight: 110, HeadWidth: 110, UpperArm: 76, LowerArm: 70, ArmWidth: 24, LegWidth: 28, ArmSpread: 10);
 
     public static CharacterDesign Create()
@@ -41,8 +41,8 @@ public static class Oriel
         w.Put("face-detail", Shape.Ellipse(28, 28, 5, 5, "#3A1E2A"), outline: false);
         body.Face(w, skin, "#6A2A8A", "#5A3A7A", 0.95f, "#8E1B3A");
         w.Put("hair", Shapes.Smooth(hair, 1, -60, -10, -64, 30, -40, 56, 0, 64, 40, 56, 64, 30, 60, -10, 40, 10, 10, 20, -24, 14, -44, 4));
-        w.Put("hat", Shapes.Cloud(0, 40, 120, 110, 6, 0.1f, hair));
-        w.Put("hat-detail", Shapes.Smooth(gold, 1, 30, 50, 44, 90, 54, 56, 70, 70, 52, 36));
+        w.Put("hat", Shapes.Cloud(0, 30, 120, 92, 6, 0.1f, hair));
+        w.Put("hat-detail", Shapes.Smooth(gold, 1, 30, 40, 44, 76, 54, 46, 70, 60, 52, 26));
         w.Put("hair-hi", Shapes.Smooth(hair.Lighter(0.4f), 1, -30, 40, 0, 56, 20, 50, -4, 44), outline: false);
         body.Mic(w, gold.Darker(0.2f), gold);
         d.AddSkin("default", w.ToList());

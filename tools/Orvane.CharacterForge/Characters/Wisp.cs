@@ -42,7 +42,7 @@ public static class Wisp
         // The hood's rim frames the face; open at the bottom so it stays one piece.
         w.Put("hat", Shapes.Smooth(hood, 1, -80, -100, -84, -30, -70, 10, -36, 30, 0, 36, 36, 30, 70, 10, 84, -30, 80, -100, 60, -100, 62, -40, 40, -10, 0, -4, -40, -10, -62, -40, -60, -100));
         w.Put("hat-detail", Shapes.Smooth(hood.Lighter(0.25f), 1, -40, 14, 0, 22, 40, 14, 0, 8), outline: false);
-        w.Put("hair", Shapes.Smooth("#F4FBFF", 1, -50, -34, -40, -10, -20, -20, 0, -8, 20, -20, 40, -10, 50, -34, 30, -24, 0, -30, -30, -24));
+        w.Put("hair", Shapes.Smooth("#F4FBFF", 1, -40, 0, -30, 22, -10, 12, 6, 30, 22, 12, 40, 20, 46, 0, 24, 6, 4, 0, -20, 6));
         foreach (var (name, x, y) in new[] { ("flame-a", -160f, 150f), ("flame-b", 150f, 60f) })
         {
             d.AddBone(new RigBone(name, "fx", x, y));

@@ -112,11 +112,11 @@ public static class PoseLibrary
         Dip(f, b, s, bob * phase);
         f.Rot("chest", 1.2f * phase).Scale("chest", 1, 1 + 0.015f * phase);
         f.Rot("head", -2.5f * phase).Move("head", 0, -1.5f * phase);
-        Arm(f, d, b, "l", new Vector2(-b.ShoulderWidth - 16 - 4 * phase, b.ShoulderY - (b.UpperArm + b.LowerArm) * 0.9f), true, null);
+        Arm(f, d, b, "l", new Vector2(-b.ShoulderWidth - 16 - 4 * phase, b.ShoulderY - (b.UpperArm + b.LowerArm) * 0.9f), false, null);
         if (s.MicToMouth)
             Arm(f, d, b, "r", new Vector2(b.ShoulderWidth * 0.95f, b.ShoulderY - b.UpperArm * 1.05f + 3 * phase), false, s.RestHandAngle);
         else
-            Arm(f, d, b, "r", new Vector2(b.ShoulderWidth + 16 + 4 * phase, b.ShoulderY - (b.UpperArm + b.LowerArm) * 0.9f), true, null);
+            Arm(f, d, b, "r", new Vector2(b.ShoulderWidth + 16 + 4 * phase, b.ShoulderY - (b.UpperArm + b.LowerArm) * 0.9f), false, null);
         f.Rot("hair-back", -3 * phase).Rot("hair", 1 * phase);
         return f;
     }
@@ -196,11 +196,12 @@ public static class PoseLibrary
         if (lane == 2)
             Arm(f, d, b, "l", new Vector2(-b.HeadWidth * 0.55f, b.NeckY + b.Neck + b.HeadHeight * 0.62f), true, 200);
         else
-            Arm(f, d, b, "l", new Vector2(-b.ShoulderWidth * 0.55f, b.ShoulderY - reach * 0.9f), true, null);
+            Arm(f, d, b, "l", new Vector2(-b.ShoulderWidth - 10 + shiver * 2, b.ShoulderY - reach * 0.97f), false, null);
+        // Arms hang limp at the sides, the mic dangling from a loose hand.
         if (s.MicToMouth)
-            Arm(f, d, b, "r", new Vector2(b.ShoulderWidth * 0.75f, b.ShoulderY - reach * 0.86f), false, -25);
+            Arm(f, d, b, "r", new Vector2(b.ShoulderWidth + 10 - shiver * 2, b.ShoulderY - reach * 0.96f), false, 160);
         else
-            Arm(f, d, b, "r", new Vector2(b.ShoulderWidth * 0.55f, b.ShoulderY - reach * 0.9f), true, null);
+            Arm(f, d, b, "r", new Vector2(b.ShoulderWidth + 10 - shiver * 2, b.ShoulderY - reach * 0.97f), false, null);
         f.Rot("hair-back", dir * 10);
         return f;
     }
@@ -221,8 +222,8 @@ public static class PoseLibrary
     }
 
     /// <summary>
-    /// Puts the hand at <paramref name="target"/> (chest space). The elbow goes down, or out to the
-    /// side; <paramref name="handAngle"/> turns the hand (and what it holds) to that chest-space angle.
+    /// Puts the hand at <paramref name="target"/> (chest space). The elbow goes down (reaching arms), or
+    /// out to the side (hanging and bent ones); <paramref name="handAngle"/> turns the hand (and what it holds) to that chest-space angle.
     /// </summary>
     public static void Arm(PoseFrame f, CharacterDesign d, Build b, string side, Vector2 target, bool elbowDown, float? handAngle)
     {
