@@ -12,7 +12,7 @@ public static class Lumi
         var d = Humanoid.Create("lumi", Build, "#15163A");
         var body = new Body(Build);
         var w = new Wardrobe();
-        w.Put("back-fx", Shape.Ellipse(0, 150, 300, 330, "#FFE9A018"), outline: false);
+        w.Put("back-fx", Shape.Ellipse(0, 150, 300, 330, "#FFE9A012"), outline: false);
         body.Legs(w, robe.Darker(0.3f), robe.Darker(0.3f), glow, 40, 18);
         w.Put("foot-l", Shape.Ellipse(-4, -8, 34, 18, glow), outline: false);
         w.Put("foot-r", Shape.Ellipse(4, -8, 34, 18, glow), outline: false);
@@ -32,7 +32,7 @@ public static class Lumi
         w.Put("hair-back", Shapes.Smooth(hair.Darker(0.15f), 1, -86, -60, -84, 30, -40, 84, 40, 84, 84, 30, 86, -60, 60, -40, 0, -30, -60, -40));
         w.Put("head", body.Head(skin, 2.1f, 0.3f));
         w.Put("head-shade", body.HeadShade(skin.Darker(0.1f)), outline: false);
-        w.Put("cheeks", Shape.Rect(0, 36, 104, 14, "#9CC8FF90", 7), outline: false);
+        w.Put("cheeks", Shape.Rect(0, 34, 100, 10, "#FFB0C870", 5), outline: false);
         body.Face(w, skin, "#2D5FD6", "#3E6FD1", 1.35f, "#2A2A6A");
         w.Put("hair", Shapes.Smooth(hair, 1, -76, -50, -80, 10, -70, 44, -36, 66, 0, 72, 36, 66, 70, 44, 80, 10, 76, -50, 60, -20, 50, 6, 24, -2, 0, 8, -24, -2, -50, 6, -60, -20));
         w.Put("hair-hi", Shapes.Smooth("#FFFFFF", 1, -46, 40, -12, 60, 22, 58, -10, 46), outline: false);
@@ -57,7 +57,14 @@ public static class Lumi
             MicToMouth = false,
             Energy = 0.85f,
             SadTint = "#8A93C0",
-            Extra = (anim, t, f) => f.Rot("prop", 10 * MathF.Cos(t * 2 * MathF.PI)).Scale("lantern-glow", 1 + 0.12f * MathF.Cos(t * 4 * MathF.PI), 1 + 0.12f * MathF.Cos(t * 4 * MathF.PI)),
+            // The lantern hangs plumb from the hand whatever the arm does, swinging a little about it.
+            Extra = (anim, t, f) =>
+            {
+                var hand = Fk.World(d, f)["hand-r"];
+                float handAngle = MathF.Atan2(hand.M12, hand.M11) * 180 / MathF.PI;
+                float glow = 1 + 0.12f * MathF.Cos(t * 4 * MathF.PI);
+                f.Rot("prop", -handAngle + 8 * MathF.Cos(t * 2 * MathF.PI)).Scale("lantern-glow", glow, glow);
+            },
         });
         return d;
     }

@@ -161,7 +161,7 @@ public static class PoseLibrary
                 Dip(f, b, s, 1.5f * beat);
                 Arm(f, d, b, "l", shoulderL + new Vector2(-reach * 0.18f, reach * (0.95f + 0.02f * beat)), true, null);
                 if (micHand) Arm(f, d, b, "r", micAt + new Vector2(0, 4), false, 52);
-                else Arm(f, d, b, "r", shoulderR + new Vector2(reach * 0.18f, reach * 0.95f), false, null);
+                else Arm(f, d, b, "r", shoulderR + new Vector2(reach * 0.55f, reach * 0.78f), true, null);
                 f.Move("pupil-l", 0, 4).Move("pupil-r", 0, 4).Move("brow-l", 0, 5).Move("brow-r", 0, 5);
                 f.Rot("hair-back", 4 * beat);
                 break;
