@@ -11,9 +11,9 @@ const int WarmupFrames = 1000;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 if (which == "stage") return StageWorkload.Run(600, 120);
-if (which is not ("engine" or "images" or "draw" or "startup" or "sync" or "all"))
+if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "sync" or "all"))
 {
-    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|all]   (draw opens a window: xvfb-run -a on a machine without a display)");
+    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|simulation|stage|all]   (draw and stage open a window: xvfb-run -a on a machine without a display)");
     Console.Error.WriteLine("       Orvane.Bench sync [SONG [easy|normal|hard]]   (notes against the music as heard: window, and PulseAudio with a null sink, started here if none answers)");
     return 2;
 }
@@ -46,6 +46,12 @@ if (which is "draw" or "all")
         Console.WriteLine();
     }
     if (which == "draw") return 0;
+}
+
+if (which is "simulation" or "all")
+{
+    SimulationWorkload.Run();
+    if (which == "simulation") return 0;
 }
 
 if (which is "startup" or "all")
