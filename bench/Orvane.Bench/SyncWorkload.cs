@@ -293,7 +293,14 @@ internal static class SyncWorkload
         double growth = Math.Abs(lastMean) - Math.Abs(firstMean);
         Console.WriteLine(string.Create(culture, $"{"drift (|last| - |first|) ms",-28} {growth,9:F2}   target no growth (< 2 ms): {(growth < 2 ? "ok" : "MISS")}"));
         if (Environment.GetEnvironmentVariable("SYNC_VERBOSE") is { Length: > 0 })
+        {
             foreach (var (noteMs, offsetMs) in offsets) Console.WriteLine(string.Create(culture, $"      note {noteMs,9:F0} ms  offset {offsetMs,7:F2} ms"));
+            for (int i = 1; i < run.Presented.Count; i++)
+            {
+                double gap = Seconds(run.Presented[i]) - Seconds(run.Presented[i - 1]);
+                if (gap > 0.1) Console.WriteLine(string.Create(culture, $"      frame {i}: {gap * 1000:F0} ms since the last, {(Seconds(run.Presented[i]) - Seconds(run.MusicStartPresented)) * 1000:F0} ms after the music started"));
+            }
+        }
         return 0;
     }
 }

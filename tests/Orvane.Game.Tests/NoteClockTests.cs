@@ -96,6 +96,17 @@ public sealed class NoteClockTests
     }
 
     [Fact]
+    public void Uneven_frames_start_the_music_within_a_frame_of_five_seconds()
+    {
+        using var level = Open([30000f, 0f]);
+        level.Gameplay.SetupCameraInGame(true);
+        level.Gameplay.Play(SongId, Difficult.EASY, false);
+        // 70 ms frames: each one-second beat of the countdown ends 50 ms late.
+        for (int i = 0; i < 200 && level.Gameplay.MusicStartedAt < 0f; i++) level.Game.World.Step(0.07);
+        Assert.InRange(level.Gameplay.MusicStartedAt - level.Gameplay.LevelStartedAt, 5f, 5.07f + 0.001f);
+    }
+
+    [Fact]
     public void A_stall_past_the_frame_cap_and_a_pause_leave_notes_clock_and_music_together()
     {
         using var level = Open([2000f, 0f]);

@@ -190,6 +190,9 @@ public sealed class GameplayManager : Behaviour
     public IEnumerator OnStartMusic()
     {
         var audio = AudioAssistant.Instance;
+        // The beats' waits below each start on the frame the last one ended, so their lateness adds
+        // up; the music keeps to five seconds of game time after the start, as the notes do.
+        double musicAt = World.Current.Time.GameTime + MUSIC_START_DELAY;
         audio?.LoadMusic(songData?.clipSong, songData?.clipVoice);
         var sound = SoundManager.Instance;
         var ui = UIGameplayManager.Instance;
@@ -209,7 +212,7 @@ public sealed class GameplayManager : Behaviour
         countdown?.CountStart(0, UICountdown.PICTURE_FADE);
         sound?.PlaySoundReady(0);
         countdown?.SetActiveBG(false);
-        yield return Yielders.Get(1f);
+        yield return new WaitUntil(() => World.Current.Time.GameTime >= musicAt);
         // The real tracks replace their stand-ins while the countdown runs; take the decoded ones.
         if (songData is { clipSong: not null } or { clipVoice: not null }) audio?.LoadMusic(songData.clipSong, songData.clipVoice);
         audio?.PlayMusic();
