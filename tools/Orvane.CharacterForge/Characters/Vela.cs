@@ -8,12 +8,12 @@ public static class Vela
 
     public static CharacterDesign Create()
     {
-        Paint skin = "#D9A47E", jacket = "#2A2140", stripe = "#FF3FA4", hair = "#1E2A4A", boots = "#14101E";
+        Paint skin = "#D9A47E", jacket = "#3A2A6E", stripe = "#FF3FA4", hair = "#2C3E78", boots = "#1A1430";
         var d = Humanoid.Create("vela", Build, "#0E0A18");
         var body = new Body(Build);
         var w = new Wardrobe();
-        body.Legs(w, "#1C1830", boots, boots, 52, 30);
-        w.Put("pelvis", body.Pelvis("#1C1830"));
+        body.Legs(w, "#2A2450", boots, boots, 52, 30);
+        w.Put("pelvis", body.Pelvis("#2A2450"));
         d.AddBone(new RigBone("scarf-1", "chest", 20, 100, -100));
         d.AddBone(new RigBone("scarf-2", "scarf-1", 0, -70, 10));
         d.InsertLayer(new Layer("scarf-1", "scarf-1"), "back");

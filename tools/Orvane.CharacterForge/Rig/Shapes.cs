@@ -68,6 +68,15 @@ public static class Shapes
         foreach (var (x, y) in tips.Reverse()) pts.Add(new Vector2(x, y));
         pts.Add(new Vector2(left, baseY));
         pts.Add(new Vector2(left, baseY - sideDrop));
+        if (sideDrop > 0)
+        {
+            // Sideburns down the sides, the fringe straight across between them: the face stays clear.
+            float side = Math.Min(18, (right - left) / 6);
+            pts.Add(new Vector2(left + side, baseY - sideDrop));
+            pts.Add(new Vector2(left + side * 1.4f, baseY));
+            pts.Add(new Vector2(right - side * 1.4f, baseY));
+            pts.Add(new Vector2(right - side, baseY - sideDrop));
+        }
         return Shape.Poly(paint, pts);
     }
 
