@@ -31,7 +31,7 @@ public static class Boy
     {
         Paint skin = Skin, hoodie = "#35C28A", jeans = "#33407A";
         var w = new Wardrobe();
-        body.Legs(w, jeans, jeans, "#EE4B5A", 56, 28);
+        body.Legs(w, jeans, jeans, "#EE4B5A", 56, 28, "#F4F1FA");
         w.Put("pelvis", body.Pelvis(jeans));
         w.Put("neck", body.Neck(skin.Darker(0.12f)));
         w.Put("torso", body.Torso(hoodie));
@@ -66,7 +66,7 @@ public static class Boy
         yield return ("street", w =>
         {
             Paint tee = "#F4F4F4", shorts = "#8B8658";
-            body.Legs(w, shorts, skin, "#2D2D2D", 58, 34);
+            body.Legs(w, shorts, skin, "#2D2D2D", 58, 34, "#F4F1FA");
             w.Put("pelvis", body.Pelvis(shorts));
             w.Put("torso", body.Torso(tee));
             w.Put("torso-shade", body.TorsoShade(tee.Darker(0.15f)), outline: false);
@@ -191,7 +191,7 @@ public static class Boy
             w.Put("pelvis", body.Pelvis(cloth));
             w.Put("torso", body.Torso(steel, 1.1f));
             w.Put("torso-shade", body.TorsoShade(dark, 1.1f), outline: false);
-            w.Put("torso-detail", Shape.Poly("#D8B13A", -8, 60, 8, 60, 8, 30, 26, 30, 26, 14, 8, 14, 8, -30, -8, -30, -8, 14, -26, 14, -26, 30, -8, 30));
+            w.Put("torso-detail", Shapes.Star(0, 30, 30, 13, 5, "#D8B13A"));
             w.Put("torso-front", Shape.Rect(0, 100, 100, 20, dark, 8));
             w.Put("belt", Shape.Rect(0, 12, 110, 16, "#5A3B22", 6));
             w.Put("skirt", Shapes.Smooth(cloth, 1, -56, 8, 56, 8, 62, -52, -62, -52));
@@ -260,6 +260,7 @@ public static class Boy
                 w.Put($"thigh-{side}", Shape.Rect(0, -b.Thigh / 2, b.LegWidth, b.Thigh + 10, dark));
                 w.Put($"shin-{side}", Shape.Rect(0, -b.Shin / 2, b.LegWidth * 0.9f, b.Shin + 6, side == "l" ? magenta : cyan));
                 w.Put($"foot-{side}", Shape.Rect(side == "l" ? -8 : 8, -b.Foot + 13, 52, 26, dark));
+                w.Put($"sole-{side}", Shape.Rect(side == "l" ? -8 : 8, -b.Foot + 4, 46, 6, side == "l" ? cyan : magenta), outline: false);
                 w.Put($"arm-upper-{side}", Shape.Rect(0, -b.UpperArm / 2, b.ArmWidth, b.UpperArm + 8, dark));
                 w.Put($"arm-lower-{side}", Shape.Rect(0, -b.LowerArm / 2, b.ArmWidth * 0.85f, b.LowerArm + 4, side == "l" ? cyan : magenta));
                 w.Put($"hand-{side}", Shape.Rect(0, -6, 30, 30, pixelSkin));
@@ -291,6 +292,8 @@ public static class Boy
             }
             w.Put("foot-l", body.Shoe(-1, "#EADFC8", 54, 30));
             w.Put("foot-r", body.Shoe(1, "#EADFC8", 54, 30));
+            w.Put("sole-l", body.Sole(-1, "#8A4B2A"), outline: false);
+            w.Put("sole-r", body.Sole(1, "#8A4B2A"), outline: false);
             w.Put("pelvis", body.Pelvis(flares));
             w.Put("torso", body.Torso(shirt));
             w.Put("torso-shade", body.TorsoShade(shirt.Darker(0.2f)), outline: false);

@@ -27,7 +27,7 @@ public static class Girl
     {
         Paint skin = Skin, dress = "#FF5D73";
         var w = new Wardrobe();
-        body.Legs(w, skin, skin, "#F4F1FA", 48, 24);
+        body.Legs(w, skin, skin, "#F4F1FA", 48, 24, "#FF9CCB");
         w.Put("pelvis", body.Pelvis(dress, 0.9f));
         w.Put("neck", body.Neck(skin.Darker(0.12f)));
         w.Put("torso", body.Torso(dress, 0.9f, 0.92f));
@@ -77,6 +77,8 @@ public static class Girl
             w.Put("torso-front", Shape.Rect(0, -4, 10, 10, "#FF8FA3", 5), outline: false);
             w.Put("foot-l", body.Shoe(-1, "#C98B4E", 46, 14));
             w.Put("foot-r", body.Shoe(1, "#C98B4E", 46, 14));
+            w.Put("sole-l", body.Sole(-1, "#8A5A2E", 46), outline: false);
+            w.Put("sole-r", body.Sole(1, "#8A5A2E", 46), outline: false);
             return w;
         });
         yield return ("rocker", w =>
@@ -111,6 +113,8 @@ public static class Girl
             w.Put("hat-detail", Shape.Rect(0, 4, 70, 14, "#A6E35B", 4, 4));
             w.Put("foot-l", body.Shoe(-1, "#1E1233", 50, 26));
             w.Put("foot-r", body.Shoe(1, "#1E1233", 50, 26));
+            w.Put("sole-l", body.Sole(-1, "#A6E35B", 50), outline: false);
+            w.Put("sole-r", body.Sole(1, "#A6E35B", 50), outline: false);
             return w;
         });
         yield return ("idol", w =>
@@ -196,6 +200,8 @@ public static class Girl
             body.Legs(w, tail, tail, "#7FE0D3", 48, 24);
             w.Put("foot-l", Shapes.Smooth("#7FE0D3", 1, 10, -16, 20, 8, -10, 2, -46, -16));
             w.Put("foot-r", Shapes.Smooth("#7FE0D3", 1, -10, -16, -20, 8, 10, 2, 46, -16));
+            w.Put("sole-l", Shapes.Smooth("#B8F2EA", 1, -4, -10, 8, 0, -30, -12), outline: false);
+            w.Put("sole-r", Shapes.Smooth("#B8F2EA", 1, 4, -10, -8, 0, 30, -12), outline: false);
             LongHair(w, hair);
             w.Put("hat", Shapes.Smooth("#FFB3C6", 1, 30, 0, 44, 20, 58, 0, 44, -6));
             return w;

@@ -16,6 +16,8 @@ public static class Lumi
         body.Legs(w, robe.Darker(0.3f), robe.Darker(0.3f), glow, 40, 18);
         w.Put("foot-l", Shape.Ellipse(-4, -8, 34, 18, glow), outline: false);
         w.Put("foot-r", Shape.Ellipse(4, -8, 34, 18, glow), outline: false);
+        w.Put("sole-l", Shape.Ellipse(-4, -6, 18, 8, "#FFF4D6"), outline: false);
+        w.Put("sole-r", Shape.Ellipse(4, -6, 18, 8, "#FFF4D6"), outline: false);
         w.Put("neck", body.Neck(skin.Darker(0.1f)));
         w.Put("torso", body.Torso(robe, 0.95f, 0.95f));
         w.Put("torso-shade", body.TorsoShade(robe.Darker(0.25f), 0.95f, 0.95f), outline: false);

@@ -12,7 +12,7 @@ public static class Mona
         var d = Humanoid.Create("mona", Build, "#33142A");
         var body = new Body(Build);
         var w = new Wardrobe();
-        body.Legs(w, skin, "#FFFFFF", "#FFFFFF", 50, 34);
+        body.Legs(w, skin, "#FFFFFF", "#FFFFFF", 50, 34, "#FFFFFF");
         foreach (var (side, sign) in new[] { ("l", -1f), ("r", 1f) })
         {
             d.InsertLayer(new Layer($"skate-{side}", $"foot-{side}"), $"foot-{side}");

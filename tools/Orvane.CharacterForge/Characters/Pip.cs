@@ -12,7 +12,7 @@ public static class Pip
         var d = Humanoid.Create("pip", Build, "#1C1430");
         var body = new Body(Build);
         var w = new Wardrobe();
-        body.Legs(w, "#3557C8", skin, "#E53950", 66, 34);
+        body.Legs(w, "#3557C8", skin, "#E53950", 66, 34, "#F4F1FA");
         w.Put("pelvis", body.Pelvis("#3557C8"));
         w.Put("neck", body.Neck(skin.Darker(0.12f)));
         w.Put("torso", body.Torso(hoodie, 1, 1.05f));

@@ -17,9 +17,14 @@ public sealed class Body(Build b)
             w.Put($"thigh-{side}", Shape.Limb(B.Thigh + 8, B.LegWidth * 1.08f, B.LegWidth * 0.92f, thigh, 6));
             w.Put($"shin-{side}", Shape.Limb(B.Shin + 2, B.LegWidth * 0.92f, B.LegWidth * 0.8f, shin, 4));
             w.Put($"foot-{side}", Shoe(sign, shoe, shoeLength, shoeHeight));
+            w.Put($"sole-{side}", Sole(sign, sole ?? shoe.Darker(0.35f), shoeLength), outline: false);
         }
         return w;
     }
+
+    /// <summary>The strip along the bottom of a shoe: white on sneakers, darker on boots.</summary>
+    public Shape Sole(float sign, Paint paint, float length = 54) =>
+        Shape.Rect(sign * length * 0.12f, -B.Foot + 5, length * 0.86f, 7, paint, 3);
 
     public Shape Shoe(float sign, Paint paint, float length = 54, float height = 26)
     {

@@ -40,7 +40,7 @@ public static class Humanoid
         string[] order =
         [
             "back-fx:fx", "hair-back:hair-back", "back:chest",
-            "thigh-l:thigh-l", "shin-l:shin-l", "foot-l:foot-l", "thigh-r:thigh-r", "shin-r:shin-r", "foot-r:foot-r",
+            "thigh-l:thigh-l", "shin-l:shin-l", "foot-l:foot-l", "sole-l:foot-l", "thigh-r:thigh-r", "shin-r:shin-r", "foot-r:foot-r", "sole-r:foot-r",
             "pelvis:hip", "neck:neck", "torso:chest", "torso-shade:chest", "torso-detail:chest", "skirt:hip", "belt:hip", "torso-front:chest", "neckwear:chest",
             "arm-upper-l:arm-upper-l", "arm-lower-l:arm-lower-l", "prop-l:hand-l", "hand-l:hand-l",
             "head-back:head", "head:head", "head-shade:head", "cheeks:head", "face-detail:head",
