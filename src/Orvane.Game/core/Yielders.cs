@@ -38,5 +38,8 @@ public static class Yielders
         return wait;
     }
 
+    /// <summary>A wait as the cache keeps it: rounded to hundredths of a second.</summary>
+    public static float Rounded(float seconds) => Key(seconds);
+
     private static float Key(float seconds) => MathF.Round(seconds, 2, MidpointRounding.AwayFromZero);
 }

@@ -37,7 +37,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     public bool IsKeeping => keeping;
 
     // The requested period goes through the shared wait cache, like every wait of the game: 0.09 s.
-    private static float TickPeriod => Yielders.Get(HOLD_TICK_SECONDS).Seconds;
+    private static float TickPeriod => Yielders.Rounded(HOLD_TICK_SECONDS);
 
     public void Init(int idx)
     {

@@ -18,7 +18,7 @@ public class AnimationEffect : GameEffect
     {
         float length = animator is null ? 0f : animator.GetCurrentStateLength(0);
         animator?.Play();
-        despawnAt = Time.GameTime + (double)Yielders.Get(length).Seconds;
+        despawnAt = Time.GameTime + (double)Yielders.Rounded(length);
         playedFrame = Time.FrameCount;
     }
 

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Numerics;
 using Orvane.Constant;
 using Orvane.Database;
@@ -36,9 +35,11 @@ public sealed class UIGameplayStage : Behaviour
     public StageInfo? stageData;
     public readonly float timeToIdle = 0.6f;
 
-    public Routine? playerRoutine;
-    public Routine? enemyRoutine;
-    public Routine? girlRoutine;
+    // Each character's pending return to idle, as the game time it falls due (NaN: none). Counted
+    // here rather than by a routine per pose: every note starts one, and a level must not allocate.
+    public double playerIdleAt = double.NaN;
+    public double enemyIdleAt = double.NaN;
+    public double girlIdleAt = double.NaN;
 
     /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
     public Func<string?, SkeletonData?> skeletonSource = CharacterSkeletons.Load;
@@ -129,8 +130,7 @@ public sealed class UIGameplayStage : Behaviour
 
     public void OnPlayerSongAction(int lane, float holdMs)
     {
-        StopCoroutine(playerRoutine);
-        playerRoutine = StartCoroutine(IEPlayerLoopToIdle(GetTimeAliveAnim(holdMs)));
+        IEPlayerLoopToIdle(GetTimeAliveAnim(holdMs));
         Pose(boySkeletonView, AnimatorParameters.Sing(lane));
     }
 
@@ -138,8 +138,7 @@ public sealed class UIGameplayStage : Behaviour
     {
         // The stage's own player has no sad poses to show.
         if (isCustomMap) return;
-        StopCoroutine(playerRoutine);
-        playerRoutine = StartCoroutine(IEPlayerLoopToIdle(timeToIdle));
+        IEPlayerLoopToIdle(timeToIdle);
         Pose(boySkeletonView, AnimatorParameters.Miss(lane));
     }
 
@@ -151,15 +150,13 @@ public sealed class UIGameplayStage : Behaviour
             OnGirlSongAction(lane, holdMs);
             return;
         }
-        StopCoroutine(enemyRoutine);
-        enemyRoutine = StartCoroutine(IEEnemyLoopToIdle(GetTimeAliveAnim(holdMs)));
+        IEEnemyLoopToIdle(GetTimeAliveAnim(holdMs));
         Pose(enemySkeletonView, AnimatorParameters.Sing(lane));
     }
 
     public void OnGirlSongAction(int lane, float holdMs)
     {
-        StopCoroutine(girlRoutine);
-        girlRoutine = StartCoroutine(IEGirlLoopToIdle(GetTimeAliveAnim(holdMs)));
+        IEGirlLoopToIdle(GetTimeAliveAnim(holdMs));
         Pose(girlSkeletonView, AnimatorParameters.Sing(lane));
     }
 
@@ -184,25 +181,31 @@ public sealed class UIGameplayStage : Behaviour
         return hold < timeToIdle ? timeToIdle : hold + 0.3f;
     }
 
-    public IEnumerator IEPlayerLoopToIdle(float time)
+    /// <summary>
+    /// (Re)starts the player's return to idle: <paramref name="time"/> seconds of game time (rounded to
+    /// hundredths, as every wait of the game), paused time not counting; an earlier pending return is dropped.
+    /// </summary>
+    public void IEPlayerLoopToIdle(float time) => playerIdleAt = IdleDue(time);
+
+    public void IEEnemyLoopToIdle(float time) => enemyIdleAt = IdleDue(time);
+
+    public void IEGirlLoopToIdle(float time) => girlIdleAt = IdleDue(time);
+
+    protected override void Update()
     {
-        yield return Yielders.Get(time);
-        playerRoutine = null;
-        Pose(boySkeletonView, AnimatorParameters.IDLE);
+        if (Due(ref playerIdleAt)) Pose(boySkeletonView, AnimatorParameters.IDLE);
+        if (Due(ref enemyIdleAt)) Pose(enemySkeletonView, AnimatorParameters.IDLE);
+        if (Due(ref girlIdleAt)) Pose(girlSkeletonView, AnimatorParameters.IDLE);
     }
 
-    public IEnumerator IEEnemyLoopToIdle(float time)
-    {
-        yield return Yielders.Get(time);
-        enemyRoutine = null;
-        Pose(enemySkeletonView, AnimatorParameters.IDLE);
-    }
+    private static double IdleDue(float time) => Time.GameTime + (double)Yielders.Rounded(time);
 
-    public IEnumerator IEGirlLoopToIdle(float time)
+    // Due on the first frame at or after the time (with the slack the engine's waits have).
+    private static bool Due(ref double dueAt)
     {
-        yield return Yielders.Get(time);
-        girlRoutine = null;
-        Pose(girlSkeletonView, AnimatorParameters.IDLE);
+        if (!(Time.GameTime + 1e-6 >= dueAt)) return false;
+        dueAt = double.NaN;
+        return true;
     }
 
     private void ShowEnemy(CharacterDatabase character)
