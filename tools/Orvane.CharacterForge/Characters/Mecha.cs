@@ -34,6 +34,7 @@ public static class Mecha
         w.Put("mouth", "mouth-a", Shape.Rect(0, -6, 48, 22, glow, 6), outline: false);
         w.Put("mouth", "mouth-sad", Shape.Poly(glow, -22, -8, 0, -2, 22, -8, 22, -12, 0, -6, -22, -12), outline: false);
         w.Put("tongue", Shape.Rect(0, -4, 36, 3, hot, 1), outline: false);
+        w.Put("teeth", Shape.Rect(0, 2, 36, 3, hot, 1), outline: false);
         w.Put("hat", Shape.Rect(0, 16, 8, 40, dark, 3));
         w.Put("hat-detail", Shape.Ellipse(0, 40, 20, 20, glow));
         body.Mic(w, dark, panel);

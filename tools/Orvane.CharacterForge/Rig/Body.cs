@@ -101,6 +101,7 @@ public sealed class Body(Build b)
         w.Put("mouth", "mouth-a", Shapes.Smooth(inside, 2, -22, 6, 22, 6, 17, -16, 0, -24, -17, -16).Scaled(m, m), outline: false);
         w.Put("mouth", "mouth-sad", Shapes.Smooth(inside, 2, -15, -8, -6, -1, 6, -1, 15, -8, 8, -5, -8, -5).Scaled(m, m), outline: false);
         w.Put("tongue", Shape.Ellipse(0, -11 * m, 16 * m, 8 * m, "#F06A86"), outline: false);
+        w.Put("teeth", Shape.Rect(0, 1 * m, 20 * m, 5 * m, "#FFFFFF", 2), outline: false);
         return w;
     }
 

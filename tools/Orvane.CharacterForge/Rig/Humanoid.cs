@@ -45,14 +45,14 @@ public static class Humanoid
             "arm-upper-l:arm-upper-l", "arm-lower-l:arm-lower-l", "prop-l:hand-l", "hand-l:hand-l",
             "head-back:head", "head:head", "head-shade:head", "cheeks:head", "face-detail:head",
             "eye-l:eye-l", "pupil-l:eye-l", "glint-l:eye-l", "eye-r:eye-r", "pupil-r:eye-r", "glint-r:eye-r", "brow-l:brow-l", "brow-r:brow-r",
-            "mouth:mouth", "tongue:mouth", "face-front:head", "hair:hair", "hair-hi:hair", "hat:hat", "hat-detail:hat",
+            "mouth:mouth", "tongue:mouth", "teeth:mouth", "face-front:head", "hair:hair", "hair-hi:hair", "hat:hat", "hat-detail:hat",
             "arm-upper-r:arm-upper-r", "prop:prop", "prop-detail:prop", "arm-lower-r:arm-lower-r", "hand-r:hand-r", "front-fx:fx",
         ];
         foreach (var entry in order)
         {
             var parts = entry.Split(':');
-            d.Layers.Add(new Layer(parts[0], parts[1], parts[0] is "mouth" or "tongue" or "eye-l" or "eye-r" or "pupil-l" or "pupil-r" or "glint-l" or "glint-r",
-                Hidden: parts[0] == "tongue"));
+            d.Layers.Add(new Layer(parts[0], parts[1], parts[0] is "mouth" or "tongue" or "teeth" or "eye-l" or "eye-r" or "pupil-l" or "pupil-r" or "glint-l" or "glint-r",
+                Hidden: parts[0] is "tongue" or "teeth"));
         }
         return d;
     }

@@ -100,7 +100,7 @@ public static class PoseLibrary
     private static PoseFrame Face(PoseFrame f, string mouth, bool singing)
     {
         f.Show("mouth", mouth).Show("eye-l", "eye-l").Show("eye-r", "eye-r").Show("pupil-l", "pupil-l").Show("pupil-r", "pupil-r");
-        f.Show("tongue", singing ? "tongue" : null);
+        f.Show("tongue", singing ? "tongue" : null).Show("teeth", singing ? "teeth" : null);
         return f;
     }
 
@@ -185,7 +185,7 @@ public static class PoseLibrary
         float e = s.Energy;
         float reach = b.UpperArm + b.LowerArm;
         var f = new PoseFrame();
-        f.Show("mouth", "mouth-sad").Show("eye-l", "eye-shut").Show("eye-r", "eye-shut").Show("pupil-l", null).Show("pupil-r", null).Show("glint-l", null).Show("glint-r", null).Show("tongue", null);
+        f.Show("mouth", "mouth-sad").Show("eye-l", "eye-shut").Show("eye-r", "eye-shut").Show("pupil-l", null).Show("pupil-r", null).Show("glint-l", null).Show("glint-r", null).Show("tongue", null).Show("teeth", null);
         f.Rot("brow-l", -16).Rot("brow-r", 16).Move("brow-l", 0, 3).Move("brow-r", 0, 3);
         f.Scale("chest", 1, 0.965f).Move("head", 0, -8);
         float dir = lane switch { 0 => 1, 3 => -1, _ => 0 };
