@@ -53,7 +53,7 @@ public class CharacterArtTests
     }
 
     [Fact]
-    public void Every_character_has_the_stage_poses_as_closed_loops_with_enough_bones_and_pieces()
+    public void Every_character_has_the_stage_poses_as_smooth_closed_loops_with_enough_bones_and_pieces()
     {
         var (_, keys) = CatalogueKeys();
         foreach (var key in keys)
@@ -70,6 +70,14 @@ public class CharacterArtTests
                 var start = Joints(data, pose, 0);
                 var end = Joints(data, pose, animation.Duration - 0.0005f);
                 foreach (var (bone, at) in start) Assert.True(Vector2.Distance(at, end[bone]) < 1.5f, $"{key} \"{pose}\": {bone} jumps {Vector2.Distance(at, end[bone]):0.0} at the loop");
+                // And it moves smoothly in between: an angle that wraps past 180° would swing a limb right round.
+                var before = start;
+                for (float t = 0.05f; t < animation.Duration; t += 0.05f)
+                {
+                    var now = Joints(data, pose, t);
+                    foreach (var (bone, at) in now) Assert.True(Vector2.Distance(at, before[bone]) < 40f, $"{key} \"{pose}\": {bone} jumps {Vector2.Distance(at, before[bone]):0} near {t:0.00} s");
+                    before = now;
+                }
             }
         }
     }

@@ -63,9 +63,9 @@ public static class Lumi
             Extra = (anim, t, f) =>
             {
                 var hand = Fk.World(d, f)["hand-r"];
-                float handAngle = MathF.Atan2(hand.M12, hand.M11) * 180 / MathF.PI;
+                float turn = -MathF.Atan2(hand.M12, hand.M11) * 180 / MathF.PI + 8 * MathF.Cos(t * 2 * MathF.PI);
                 float glow = 1 + 0.12f * MathF.Cos(t * 4 * MathF.PI);
-                f.Rot("prop", -handAngle + 8 * MathF.Cos(t * 2 * MathF.PI)).Scale("lantern-glow", glow, glow);
+                f.Rot("prop", turn).Scale("lantern-glow", glow, glow);
             },
         });
         return d;

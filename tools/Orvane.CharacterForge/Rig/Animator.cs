@@ -41,11 +41,27 @@ public static class Animator
         }
         foreach (var track in anim.Bones.Values)
         {
+            Unwrap(track.Rotate);
             Thin(track.Rotate, 0, 0);
             Thin(track.Translate, 0, 0);
             Thin(track.Scale, 1, 1);
         }
         return anim;
+    }
+
+    /// <summary>
+    /// Takes each angle within half a turn of the one before: poses are solved one by one, and 179°
+    /// then -179° would otherwise swing the limb right round between them.
+    /// </summary>
+    private static void Unwrap(List<Key> keys)
+    {
+        for (int i = 1; i < keys.Count; i++)
+        {
+            float a = keys[i].A;
+            while (a - keys[i - 1].A > 180) a -= 360;
+            while (a - keys[i - 1].A < -180) a += 360;
+            keys[i] = keys[i] with { A = a };
+        }
     }
 
     /// <summary>Drops keys that repeat both neighbours, and a track that never leaves the setup pose.</summary>
