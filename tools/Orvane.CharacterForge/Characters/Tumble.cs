@@ -1,6 +1,6 @@
 namespace Orvane.CharacterForge;
 
-/// <summary>Dr. Tumble of the disco lab: a pear-shaped scientist in an open lab coat over a purple disco shirt, goggles up, hair gone wild, a bubbling flask for a mic.</summary>
+/// <summary>Dr. Tumble of the disco lab: a pear-shaped scientist in an open lab coat over a purple disco shirt, goggles up, a pink cloud of hair, rubber gloves, a bubbling flask for a mic.</summary>
 public static class Tumble
 {
     public static readonly Build Build = new(Foot: 18, Shin: 76, Thigh: 76, HipWidth: 26, Torso: 156, ShoulderWidth: 50, WaistWidth: 64, Neck: 10,
@@ -8,7 +8,7 @@ public static class Tumble
 
     public static CharacterDesign Create()
     {
-        Paint skin = "#E8B796", coat = "#EEF2F5", shirt = "#B34FE0", gold = "#F2C14E", hair = "#E9F7F4";
+        Paint skin = "#E8B796", coat = "#EEF2F5", shirt = "#B34FE0", gold = "#F2C14E", hair = "#FF8FC8";
         var d = Humanoid.Create("tumble", Build, "#1A1230");
         var body = new Body(Build);
         var w = new Wardrobe();
@@ -31,7 +31,7 @@ public static class Tumble
         {
             w.Put($"arm-upper-{side}", Shape.Limb(Build.UpperArm + 8, 34, 32, coat, 8));
             w.Put($"arm-lower-{side}", Shape.Limb(Build.LowerArm + 2, 32, 34, coat, 4));
-            w.Put($"hand-{side}", body.Fist("#7FE0C4", 1.05f));
+            w.Put($"hand-{side}", body.Fist("#FFD23F", 1.05f));
         }
         w.Put("hair-back", Shapes.Cloud(0, 30, 230, 150, 10, 0.22f, hair.Darker(0.1f), 0.3f));
         w.Put("head-back", body.Ears(skin, 1.1f));
