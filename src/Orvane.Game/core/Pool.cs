@@ -34,12 +34,16 @@ public sealed class Pool
         return obj;
     }
 
-    /// <summary>Makes parked objects until at least <paramref name="qty"/> wait here, so play does not have to.</summary>
+    /// <summary>
+    /// Makes parked objects until at least <paramref name="qty"/> wait here, so play does not have to.
+    /// Each is made active and then parked, so it has woken up (outside a scene's construction).
+    /// </summary>
     public void Preload(int qty)
     {
         while (inactive.Count < qty)
         {
             var obj = Create(Vector3.Zero, Quaternion.Identity);
+            obj.SetActive(true);
             obj.SetActive(false);
             inactive.Enqueue(obj);
         }

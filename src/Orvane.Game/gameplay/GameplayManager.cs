@@ -12,6 +12,7 @@ public sealed class GameplayManager : Behaviour
     public const int MAX_BATTLE_HEALTH = 50;
     public const float MUSIC_START_DELAY = 5f;
     public const float END_GAME_DELAY = 3f;
+    private const int NOTES_IN_FLIGHT = 32;
 
     private static readonly WorldStatic<GameplayManager> instance = new();
 
@@ -93,9 +94,11 @@ public sealed class GameplayManager : Behaviour
 
     protected override void OnEnable()
     {
+        // Room for a dense chart's notes in flight, and for every enemy note of a level (they stay
+        // listed until the level ends), so the lists do not grow mid-song.
         CurrentPlayerNotes = new Dictionary<int, List<MusicNote>>();
-        for (int lane = 0; lane < 4; lane++) CurrentPlayerNotes[lane] = new List<MusicNote>();
-        CurrentEnemyNotes = new List<MusicNote?>();
+        for (int lane = 0; lane < 4; lane++) CurrentPlayerNotes[lane] = new List<MusicNote>(NOTES_IN_FLIGHT);
+        CurrentEnemyNotes = new List<MusicNote?>(NOTES_IN_FLIGHT * 8);
     }
 
     /// <summary>Switches the gameplay camera on or off.</summary>

@@ -37,8 +37,11 @@ public sealed class MusicNote : Behaviour
     private const float MISS_DISTANCE = 475f;
 
     // Leaving at the end of the frame goes through one cached call: a note leaves every few frames.
-    private Action? leaveNow;
+    private readonly Action leaveNow;
     private bool leaving;
+
+    // Made with the note (the pool makes its notes as the scene loads), not on its first leave mid-song.
+    public MusicNote() => leaveNow = LeaveNow;
 
     protected override void OnEnable()
     {
@@ -100,7 +103,7 @@ public sealed class MusicNote : Behaviour
         leaving = true;
         isActive = false;
         hitedByPlayer = false;
-        World.Current.Routines.AtEndOfFrame(leaveNow ??= LeaveNow);
+        World.Current.Routines.AtEndOfFrame(leaveNow);
     }
 
     protected override void Update()

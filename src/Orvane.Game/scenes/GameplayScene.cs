@@ -41,7 +41,7 @@ internal static class GameplayScene
             spawner.StartPosition[lane] = built.PlayerStartPositions[lane];
             spawner.EnemyStartPosition[lane] = built.EnemyStartPositions[lane];
         }
-        GameplayPools.Preload(spawner, gameplay.ControlButtons);
+        GameplayPools.Build(spawner, gameplay.ControlButtons);
 
         // The screen around the lanes, drawn above them.
         GameplayScreenBuilder.Build(canvas);

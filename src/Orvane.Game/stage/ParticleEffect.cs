@@ -8,8 +8,12 @@ public class ParticleEffect : GameEffect
     public ParticleSystem? longestParticles;
 
     // One handler, hooked once per system: re-subscribing on every spawn would allocate each time.
-    private Action<ParticleSystem>? onStopped;
+    private readonly Action<ParticleSystem> onStopped;
     private ParticleSystem? listening;
+
+    // The handler is made with the effect (the pool makes its bursts as the scene loads), so a
+    // burst's first play mid-song allocates nothing.
+    public ParticleEffect() => onStopped = OnParticlesStopped;
 
     public override void PlayFx()
     {
@@ -23,7 +27,6 @@ public class ParticleEffect : GameEffect
     private void Listen()
     {
         if (longestParticles is null || ReferenceEquals(listening, longestParticles)) return;
-        onStopped ??= OnParticlesStopped;
         if (listening is not null) listening.Stopped -= onStopped;
         longestParticles.Stopped += onStopped;
         listening = longestParticles;

@@ -147,19 +147,20 @@ public sealed class UIGameplayInfo : Behaviour
     public Tween PlayAnimationScale(Transform transform)
     {
         transform.LocalScale = Vector3.One;
-        if (pulses.TryGetValue(transform, out var grow))
-        {
-            grow.Restart();
-            return grow;
-        }
+        if (!pulses.TryGetValue(transform, out var grow)) pulses[transform] = grow = MakePulse(transform);
+        else grow.Restart();
+        return grow;
+    }
+
+    // Apart from the method above: a lambda's captured variables would otherwise be allocated on every call.
+    private static Tween MakePulse(Transform transform)
+    {
         Tween? settle = null;
-        grow = transform.DOScale(PULSE_SCALE, PULSE_UP).OnComplete(() =>
+        return transform.DOScale(PULSE_SCALE, PULSE_UP).OnComplete(() =>
         {
             if (settle is null) settle = transform.DOScale(1f, PULSE_DOWN);
             else settle.Restart();
         });
-        pulses[transform] = grow;
-        return grow;
     }
 
     private static void SetNumber(Text text, int value)

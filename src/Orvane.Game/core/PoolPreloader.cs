@@ -1,0 +1,22 @@
+using Orvane.Engine;
+
+namespace Orvane.Utils;
+
+/// <summary>
+/// Fills pools on its scene's first frame, outside the scene's construction, so every pooled copy
+/// is made and woken up (created, enabled, parked) before play needs it: a copy handed out for the
+/// first time mid-song then costs nothing more than a parked one.
+/// </summary>
+public sealed class PoolPreloader : Behaviour
+{
+    public readonly List<(Template? Template, int Qty)> pools = new();
+
+    /// <summary>The pools are full.</summary>
+    public bool IsDone { get; private set; }
+
+    protected override void Start()
+    {
+        foreach (var (template, qty) in pools) SimplePool.Preload(template, qty);
+        IsDone = true;
+    }
+}
