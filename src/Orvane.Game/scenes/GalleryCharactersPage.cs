@@ -11,7 +11,7 @@ namespace Orvane.Scenes;
 /// </summary>
 internal static class GalleryCharactersPage
 {
-    public const float POSE_SCALE = 0.42f;
+    public const float POSE_SCALE = 0.46f;
     public const float CAST_SCALE = 0.27f;
 
     public static readonly string[] Poses =
@@ -47,7 +47,7 @@ internal static class GalleryCharactersPage
         var poses = new List<(SkeletonView View, string Pose)>();
         for (int i = 0; i < Poses.Length; i++)
         {
-            var at = new Vector2(-760f + (i % 5) * 380f, i < 5 ? -170f : -470f);
+            var at = new Vector2(-760f + (i % 5) * 380f, i < 5 ? -110f : -460f);
             SceneObjects.Image(root, "Floor" + i, new Vector2(320f, 8f), Floor, at - new Vector2(0f, 4f));
             var view = View(root, "Pose" + i, at, POSE_SCALE);
             SceneObjects.Text(root, "Label" + i, Poses[i].ToUpperInvariant(), 24, Palette.TextSoft, at + new Vector2(0f, -26f), new Vector2(340f, 30f), bold: true);

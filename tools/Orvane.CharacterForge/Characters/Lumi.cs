@@ -36,7 +36,7 @@ public static class Lumi
         w.Put("head-shade", body.HeadShade(skin.Darker(0.1f)), outline: false);
         w.Put("cheeks", Shape.Rect(0, 34, 100, 10, "#FFB0C870", 5), outline: false);
         body.Face(w, skin, "#2D5FD6", "#3E6FD1", 1.35f, "#2A2A6A");
-        w.Put("hair", Shapes.Smooth(hair, 1, -76, -50, -80, 10, -70, 44, -36, 66, 0, 72, 36, 66, 70, 44, 80, 10, 76, -50, 60, -20, 50, 6, 24, -2, 0, 8, -24, -2, -50, 6, -60, -20));
+        w.Put("hair", Shapes.Smooth(hair, 1, -70, -96, -84, -40, -80, 10, -70, 44, -36, 66, 0, 72, 36, 66, 70, 44, 80, 10, 84, -40, 70, -96, 62, -50, 56, -10, 48, 6, 24, -2, 0, 8, -24, -2, -48, 6, -56, -10, -62, -50));
         w.Put("hair-hi", Shapes.Smooth("#FFFFFF", 1, -46, 40, -12, 60, 22, 58, -10, 46), outline: false);
         w.Put("hat", Shapes.Smooth(glow, 1, -16, 20, -8, 50, 2, 40, 6, 70, 16, 30, 0, 10));
         w.Put("hat-detail", Shape.Ellipse(0, 30, 28, 28, "#FFE9A060"), outline: false);
