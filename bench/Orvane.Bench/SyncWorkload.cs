@@ -16,8 +16,9 @@ namespace Orvane.Bench;
 /// Picture side: the bench runs the desktop host's frame loop itself so it can stamp the moment
 /// each frame is presented (right after the swap; raylib's own frame wait would hide it). Every
 /// frame it notes the height of every live player note; a head's crossing of the receptor row is
-/// interpolated between the presentation stamps of the frames either side (a tap the autoplayer
-/// hits just before the row is carried on from its last two frames).
+/// interpolated between the presentation stamps of the frames either side. A tap the autoplayer
+/// hits just before the row goes on in its lane as drawn would have: by the step every other
+/// note took in the frames after (the notes all move by the same step in a frame).
 ///
 /// Sound side: each chunk read from the pipe is stamped; the lower envelope of those stamps maps
 /// recording frames to the wall clock (<see cref="SyncRecorder"/>). The decoded instrumental is
@@ -36,6 +37,7 @@ internal static class SyncWorkload
     {
         public readonly int Index = index;
         public readonly List<(float Y, int Frame)> Samples = new();
+        public float Speed;
     }
 
     public static int Run(string song, string difficulty)
@@ -92,7 +94,7 @@ internal static class SyncWorkload
 
     private readonly record struct PlayRun(
         List<Track> Tracks, List<long> Presented, List<(float TimeMs, int Lane)> Chart, float ReceptorY,
-        float[] Instrumental, long MusicStartPresented, int Frames, double FrameRate, List<(long At, double Heard)> Estimates);
+        float[] Instrumental, long MusicStartPresented, int Frames, double FrameRate, List<(long At, double Heard)> Estimates, List<float> Steps);
 
     private static PlayRun? Play(DesktopHost host, out string? failure)
     {
@@ -104,6 +106,10 @@ internal static class SyncWorkload
         var presentMs = new List<double>(1 << 13);
         var estimates = new List<(long At, double Heard)>(1 << 13);
         var tracks = new List<Track>();
+        // Seconds of fall each frame: how far the notes seen in two frames running moved, over their speed.
+        var steps = new List<float>(1 << 13);
+        var moved = new List<float>();
+        var enemies = new Dictionary<MusicNote, (float Y, int Frame)>();
         var live = new Dictionary<MusicNote, Track>();
         var seen = new HashSet<MusicNote>();
         long musicStartPresented = 0;
@@ -141,16 +147,31 @@ internal static class SyncWorkload
                         // Notes only fall: one seen higher than before is a pooled note released again.
                         if (!live.TryGetValue(note, out var track) || y > track.Samples[^1].Y)
                         {
-                            track = new Track(tracks.Count);
+                            track = new Track(tracks.Count) { Speed = note.noteSpeed };
                             tracks.Add(track);
                             live[note] = track;
+                        }
+                        else if (track.Samples[^1].Frame == frame - 1 && note.noteSpeed != 0f)
+                        {
+                            moved.Add((y - track.Samples[^1].Y) / note.noteSpeed);
                         }
                         track.Samples.Add((y, frame));
                         seen.Add(note);
                     }
                 }
                 foreach (var gone in live.Keys.Where(n => !seen.Contains(n)).ToList()) live.Remove(gone);
+                // The enemy's notes fall by the same step.
+                foreach (var note in level.CurrentEnemyNotes)
+                {
+                    if (note is not { isActive: true } || !note.GameObject.ActiveInHierarchy || note.noteSpeed == 0f) continue;
+                    float y = note.Transform.LocalPosition.Y;
+                    if (enemies.TryGetValue(note, out var last) && last.Frame == frame - 1 && y <= last.Y) moved.Add((y - last.Y) / note.noteSpeed);
+                    enemies[note] = (y, frame);
+                }
             }
+            moved.Sort();
+            steps.Add(moved.Count > 0 ? moved[moved.Count / 2] : world.Time.DeltaTime);
+            moved.Clear();
 
             long stepped = Stopwatch.GetTimestamp();
             EndDrawing();
@@ -201,7 +222,7 @@ internal static class SyncWorkload
         var busy = stepMs.Order().ToArray();
         var present = presentMs.Order().ToArray();
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"sync: frame work (step and present) median {busy[busy.Length / 2]:F2} ms, p95 {busy[busy.Length * 95 / 100]:F2} ms, max {busy[^1]:F2} ms; presenting alone median {present[present.Length / 2]:F2} ms"));
-        return new PlayRun(tracks, presented, notesInOrder, level.BtnLocalPosY, mono, musicStartPresented, presented.Count, fps, estimates);
+        return new PlayRun(tracks, presented, notesInOrder, level.BtnLocalPosY, mono, musicStartPresented, presented.Count, fps, estimates, steps);
     }
 
     private static int Report(PlayRun run, SyncRecorder recorder, string sinkLatency, string song, string difficulty, CultureInfo culture)
@@ -237,8 +258,19 @@ internal static class SyncWorkload
             }
             if (crossing is null && s[^1].Y >= run.ReceptorY)
             {
-                crossing = Between(s[^2], s[^1]);
-                carried++;
+                // Hit before the row: carry it on with the frames' common step until it crosses.
+                var at = s[^1];
+                for (int k = at.Frame + 1; k < run.Steps.Count && k < at.Frame + 30; k++)
+                {
+                    var next = (at.Y + track.Speed * run.Steps[k], k);
+                    if (next.Item1 < run.ReceptorY)
+                    {
+                        crossing = Between(at, next);
+                        carried++;
+                        break;
+                    }
+                    at = next;
+                }
             }
             if (crossing is null)
             {
@@ -282,7 +314,7 @@ internal static class SyncWorkload
         double firstMean = first.Average(), lastMean = last.Average();
         const double FrameMs = 1000.0 / 60.0;
 
-        Console.WriteLine(string.Create(culture, $"      {offsets.Count} player notes measured ({carried} hit just before the row, carried on from their last two frames; {unmatched} not measured) of {run.Chart.Count} in the chart"));
+        Console.WriteLine(string.Create(culture, $"      {offsets.Count} player notes measured ({carried} hit just before the row and carried on by the other notes' steps; {unmatched} not measured) of {run.Chart.Count} in the chart"));
         Console.WriteLine("      offset = instrumental position heard as the head crosses the row - the note's time (positive: note late)");
         Console.WriteLine(string.Create(culture, $"{"notes",-28} {offsets.Count,9}"));
         Console.WriteLine(string.Create(culture, $"{"mean offset ms",-28} {mean,9:F2}   target |mean| < 5: {(Math.Abs(mean) < 5 ? "ok" : "MISS")}"));
