@@ -2,7 +2,7 @@ namespace Orvane.CharacterForge;
 
 /// <summary>
 /// The girl: long violet hair with a star clip, a coral dress, a mic of her own. She sings the
-/// enemy's part on her own stages, so she gets the full set of poses.
+/// enemy's notes on her own stages, so she gets the full set of poses.
 /// </summary>
 public static class Girl
 {

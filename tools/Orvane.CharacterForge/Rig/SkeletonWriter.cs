@@ -44,6 +44,7 @@ public static class SkeletonWriter
         sb.Append(string.Join(",\n", slotLines)).Append("\n  ],\n  \"skins\": [\n");
         var defaults = d.Skins.First(s => s.Skin == "default").Pieces;
         var defaultText = defaults.ToDictionary(p => (p.Layer, p.Attachment), p => ShapeJson(p.Shape));
+        var defaultLined = defaults.Where(p => p.Outline).Select(p => (p.Layer, p.Attachment)).ToHashSet();
         var skinTexts = new List<string>();
         foreach (var (skin, pieces) in d.Skins)
         {
@@ -56,6 +57,9 @@ public static class SkeletonWriter
                 Add(bySlot, p.Layer, $"{Str(p.Attachment)}: {fill}");
                 if (p.Outline && outlined.Contains(p.Layer))
                     Add(bySlot, p.Layer + "-line", $"{Str(p.Attachment + "-line")}: {ShapeJson(p.Shape.Inflated(d.OutlineWidth, d.Ink.WithAlpha(p.Shape.Paint.A)))}");
+                else if (skin != "default" && defaultLined.Contains((p.Layer, p.Attachment)))
+                    // The default's outline would show through from behind: this skin's is there but clear.
+                    Add(bySlot, p.Layer + "-line", $"{Str(p.Attachment + "-line")}: {ShapeJson(p.Shape.With(d.Ink.WithAlpha(0)))}");
             }
             var text = new StringBuilder();
             text.Append("    { \"name\": ").Append(Str(skin)).Append(", \"attachments\": {\n");
@@ -92,14 +96,14 @@ public static class SkeletonWriter
                 a.Bones.TryGetValue(bone, out var t);
                 var parts = new List<string>();
                 if (t is null) continue;
-                if (t.Rotate.Count > 0) parts.Add("\"rotate\": [ " + string.Join(", ", Keys(t.Rotate, 0, 0, (k, s) => s.Append("\"angle\": ").Append(F(k.A)))) + " ]");
-                if (t.Translate.Count > 0) parts.Add("\"translate\": [ " + string.Join(", ", Keys(t.Translate, 0, 0, XY)) + " ]");
-                if (t.Scale.Count > 0) parts.Add("\"scale\": [ " + string.Join(", ", Keys(t.Scale, 1, 1, XY)) + " ]");
+                if (t.Rotate.Count > 0) parts.Add("\"rotate\": [ " + string.Join(", ", Keys(t.Rotate, (k, s) => s.Append("\"angle\": ").Append(F(k.A)))) + " ]");
+                if (t.Translate.Count > 0) parts.Add("\"translate\": [ " + string.Join(", ", Keys(t.Translate, XY)) + " ]");
+                if (t.Scale.Count > 0) parts.Add("\"scale\": [ " + string.Join(", ", Keys(t.Scale, XY)) + " ]");
                 if (parts.Count > 0) bones.Add($"        {Str(bone)}: {{\n          " + string.Join(",\n          ", parts) + " }");
             }
             sb.Append(string.Join(",\n", bones)).Append("\n      },\n      \"slots\": {\n");
             var slots = new List<string>();
-            string tint = (a.Tint ?? Paint.White).ToHex(alwaysAlpha: true);
+            string? tint = a.Tint?.ToHex(alwaysAlpha: true);
             foreach (var slot in slotNames)
             {
                 bool line = slot.EndsWith("-line", StringComparison.Ordinal) && outlined.Contains(slot[..^5]);
@@ -117,7 +121,7 @@ public static class SkeletonWriter
                         $"{{ \"time\": {F(k.Time)}, \"name\": {(NameOf(k.Name) is { } n ? Str(n) : "null")} }}")) + " ]");
                 }
                 // Untinted poses leave colour to the setup pose, which the runtime restores by itself.
-                if (a.Tint is not null) parts.Add($"\"color\": [ {{ \"time\": 0, \"color\": \"{tint}\" }} ]");
+                if (tint is not null) parts.Add($"\"color\": [ {{ \"time\": 0, \"color\": \"{tint}\" }} ]");
                 if (parts.Count == 0) continue;
                 slots.Add($"        {Str(slot)}: {{ " + string.Join(", ", parts) + " }");
             }
@@ -128,9 +132,8 @@ public static class SkeletonWriter
 
     private static void XY(Key k, StringBuilder s) => s.Append("\"x\": ").Append(F(k.A)).Append(", \"y\": ").Append(F(k.B));
 
-    private static IEnumerable<string> Keys(List<Key>? keys, float a, float b, Action<Key, StringBuilder> values)
+    private static IEnumerable<string> Keys(List<Key> keys, Action<Key, StringBuilder> values)
     {
-        keys = keys is { Count: > 0 } ? keys : [new Key(0, a, b, Curve.Linear)];
         for (int i = 0; i < keys.Count; i++)
         {
             var k = keys[i];
