@@ -28,6 +28,11 @@ namespace Orvane.Bench;
 ///
 /// A note's offset is the instrumental position heard when its head crosses the row, less the
 /// note's time: positive when the note is late to the music.
+///
+/// Presenting a frame (drawing it out and swapping) comes after the world's step, so the loop
+/// tells the engine how long that has lately taken (<see cref="AudioMixer.DisplayLatencySeconds"/>),
+/// as a host that paces its own frames can; SYNC_NO_DISPLAY_LATENCY=1 leaves it at zero, as the
+/// desktop host does while raylib's frame wait hides the swap from it.
 /// </summary>
 internal static class SyncWorkload
 {
