@@ -50,6 +50,13 @@ public class CharacterArtTests
         Assert.True(pictures.Count >= 50 && skeletons.Count >= 12, $"{pictures.Count} pictures, {skeletons.Count} skeletons");
         Assert.Equal([], pictures.Where(k => GameArt.Sprite(k) is null).ToList());
         Assert.Equal([], skeletons.Where(k => GameArt.Skeleton(k) is null).ToList());
+        (string Prefix, int Width, int Height)[] sizes = [("icons/song/", 256, 256), ("icons/battle/", 160, 160), ("icons/skins/", 256, 256), ("backgrounds/", 960, 540)];
+        foreach (var key in pictures)
+        {
+            var texture = Texture2D.FromPngFile(GameArt.PathOf(key, ".png")!);
+            foreach (var (prefix, width, height) in sizes.Where(s => key.StartsWith(s.Prefix, StringComparison.Ordinal)))
+                Assert.True(texture.Width == width && texture.Height == height, $"{key} is {texture.Width}×{texture.Height}, not {width}×{height}");
+        }
     }
 
     [Fact]
