@@ -161,6 +161,7 @@ public static class Girl
             w.Put("pelvis", body.Pelvis("#2D3354", 0.95f));
             w.Put("neckwear", Shapes.Smooth(scarf, 1, -44, 112, 44, 112, 40, 88, 20, 84, 26, 20, 8, 20, 6, 82, -40, 88));
             w.Put("torso-front", Shape.Rect(0, -40, 100, 16, "#F4F1FA", 8));
+            w.Put("belt", Shape.Rect(0, 14, 96, 12, coat.Darker(0.3f), 5));
             body.Arms(w, coat, coat, "#E53950", 1.02f);
             body.Legs(w, "#2D3354", "#2D3354", "#7A4A2A", 54, 40);
             w.Put("head-back", Shape.Rect(0, b.HeadHeight * 0.46f, b.HeadWidth + 44, 50, "#F4F1FA", 25));

@@ -37,7 +37,7 @@ public static class Wisp
         w.Put("hair-back", Shapes.Smooth(hood, 1, -90, -70, -96, 40, -60, 100, 0, 114, 60, 100, 96, 40, 90, -70, 50, -80, -50, -80));
         w.Put("head", body.Head(mist, 2.0f, 0.2f));
         w.Put("head-shade", body.HeadShade(shade), outline: false);
-        w.Put("cheeks", Shape.Rect(0, 36, 104, 14, "#B8A8FF90", 7), outline: false);
+        w.Put("cheeks", Shape.Rect(0, 34, 100, 10, "#FFB0D060", 5), outline: false);
         body.Face(w, "#DDF3FF", "#1E1A4A", "#6A6AB0", 1.45f, "#26225A");
         // The hood's rim frames the face; open at the bottom so it stays one piece.
         w.Put("hat", Shapes.Smooth(hood, 1, -80, -100, -84, -30, -70, 10, -36, 30, 0, 36, 36, 30, 70, 10, 84, -30, 80, -100, 60, -100, 62, -40, 40, -10, 0, -4, -40, -10, -62, -40, -60, -100));
