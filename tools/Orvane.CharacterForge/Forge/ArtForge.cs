@@ -18,14 +18,12 @@ public static class ArtForge
         var skeletons = new Dictionary<string, SkeletonData>(StringComparer.Ordinal);
         foreach (var (name, create) in Cast.All)
         {
-            var design = create();
-            var json = SkeletonWriter.Write(design);
-            var data = SkeletonData.Parse(json, $"skeletons/{name}.json");
+            var (json, data) = Skeleton(name, create);
             var missing = RequiredAnimations.Where(a => data.FindAnimation(a) is null).ToList();
             if (missing.Count > 0) throw new InvalidOperationException($"{name}: no animation {string.Join(", ", missing)}");
             files[$"skeletons/{name}.json"] = Encoding.UTF8.GetBytes(json);
             skeletons[name] = data;
-            log.WriteLine($"skeletons/{name}: {data.Bones.Count} bones, {data.Slots.Count} slots, {data.Skins.Count} skins, {data.Animations.Count} animations, {json.Length / 1024} KB");
+            log.WriteLine($"skeletons/{name}: {data.Bones.Count} bones, {data.Slots.Count} slots, {data.Skins.Count} skins, {data.Animations.Count} animations, {Height(data):0} units tall, {json.Length / 1024} KB");
         }
         var catalogue = ArtCatalogue.Read(content);
         var unmade = catalogue.Characters.Select(c => c.Skeleton).Append(catalogue.BoySkeleton).Append(catalogue.GirlSkeleton)
@@ -35,6 +33,36 @@ public static class ArtForge
         foreach (var (key, png) in SharedImages.Make(catalogue.SharedImages)) files[key + ".png"] = png;
         foreach (var (key, png) in Backgrounds.Make()) files[key + ".png"] = png;
         return files;
+    }
+
+    /// <summary>The tallest a character stands, hair and hats included, so the three singers share a stage.</summary>
+    public const float MaxHeight = 520;
+
+    /// <summary>
+    /// A character's file and its parse by the runtime. One that stands taller than <see cref="MaxHeight"/>
+    /// is scaled down whole at its root, so builds can be drawn at a comfortable size.
+    /// </summary>
+    public static (string Json, SkeletonData Data) Skeleton(string name, Func<CharacterDesign> create)
+    {
+        var design = create();
+        var json = SkeletonWriter.Write(design);
+        var data = SkeletonData.Parse(json, $"skeletons/{name}.json");
+        float height = Height(data);
+        if (height > MaxHeight)
+        {
+            float scale = MaxHeight / height;
+            design.ReplaceBone(design.Bone("root") with { ScaleX = scale, ScaleY = scale });
+            json = SkeletonWriter.Write(design);
+            data = SkeletonData.Parse(json, $"skeletons/{name}.json");
+        }
+        return (json, data);
+    }
+
+    /// <summary>From the feet to the top of what shows in the setup pose.</summary>
+    public static float Height(SkeletonData data)
+    {
+        var (min, max) = SkeletonPainter.Bounds(Posed.Pose(data), s => s.Color.A * (s.Attachment?.Color.A ?? 0) > 0.5f);
+        return max.Y - Math.Min(min.Y, 0);
     }
 
     public static int Write(string content, TextWriter log)

@@ -13,7 +13,7 @@ public static class Preview
         foreach (var (name, create) in Cast.All)
         {
             if (only.Count > 0 && !only.Contains(name)) continue;
-            var data = SkeletonData.Parse(SkeletonWriter.Write(create()), name);
+            var (_, data) = ArtForge.Skeleton(name, create);
             var poses = new List<(string Skin, string? Anim, float Time)> { ("default", null, 0) };
             poses.AddRange(data.Animations.Select(a => ("default", (string?)a.Name, a.Name == "mic drop" ? 1.6f : a.Name == "idle" ? 0.6f : 0f)));
             Sheet(Path.Combine(dir, $"{name}-poses.png"), data, poses);

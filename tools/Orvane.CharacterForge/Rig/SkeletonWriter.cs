@@ -23,8 +23,8 @@ public static class SkeletonWriter
             if (b.X != 0) sb.Append(", \"x\": ").Append(F(b.X));
             if (b.Y != 0) sb.Append(", \"y\": ").Append(F(b.Y));
             if (b.Rotation != 0) sb.Append(", \"rotation\": ").Append(F(b.Rotation));
-            if (b.ScaleX != 1) sb.Append(", \"scaleX\": ").Append(F(b.ScaleX));
-            if (b.ScaleY != 1) sb.Append(", \"scaleY\": ").Append(F(b.ScaleY));
+            if (b.ScaleX != 1) sb.Append(", \"scaleX\": ").Append(FScale(b.ScaleX));
+            if (b.ScaleY != 1) sb.Append(", \"scaleY\": ").Append(FScale(b.ScaleY));
             sb.Append(" }").Append(i < d.Bones.Count - 1 ? ",\n" : "\n");
         }
         sb.Append("  ],\n  \"slots\": [\n");
@@ -98,7 +98,7 @@ public static class SkeletonWriter
                 if (t is null) continue;
                 if (t.Rotate.Count > 0) parts.Add("\"rotate\": [ " + string.Join(", ", Keys(t.Rotate, (k, s) => s.Append("\"angle\": ").Append(F(k.A)))) + " ]");
                 if (t.Translate.Count > 0) parts.Add("\"translate\": [ " + string.Join(", ", Keys(t.Translate, XY)) + " ]");
-                if (t.Scale.Count > 0) parts.Add("\"scale\": [ " + string.Join(", ", Keys(t.Scale, XY)) + " ]");
+                if (t.Scale.Count > 0) parts.Add("\"scale\": [ " + string.Join(", ", Keys(t.Scale, (k, s) => s.Append("\"x\": ").Append(FScale(k.A)).Append(", \"y\": ").Append(FScale(k.B)))) + " ]");
                 if (parts.Count > 0) bones.Add($"        {Str(bone)}: {{\n          " + string.Join(",\n          ", parts) + " }");
             }
             sb.Append(string.Join(",\n", bones)).Append("\n      },\n      \"slots\": {\n");
@@ -186,6 +186,9 @@ public static class SkeletonWriter
         if (r == 0) return "0";
         return r.ToString("0.#", CultureInfo.InvariantCulture);
     }
+
+    /// <summary>Scales keep three places: a breath is a scale of 1.015.</summary>
+    public static string FScale(float v) => MathF.Round(v, 3).ToString("0.###", CultureInfo.InvariantCulture);
 
     private static string Str(string s) => "\"" + s.Replace("\\", "\\\\").Replace("\"", "\\\"") + "\"";
 }
