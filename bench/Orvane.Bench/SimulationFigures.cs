@@ -1,6 +1,6 @@
 namespace Orvane.Bench;
 
-/// <summary>One simulated level: its outcome, speed, frame CPU times and allocation once settled.</summary>
+/// <summary>One simulated level: its outcome, speed, frame CPU times, allocation once settled and in its two outcome frames.</summary>
 internal sealed record SimulationFigures(
     string Result,
     int Stars,
@@ -10,4 +10,5 @@ internal sealed record SimulationFigures(
     double P99Ms,
     double MaxMs,
     double BytesPerFrame,
-    int AllocatingFrames);
+    int AllocatingFrames,
+    long OutcomeBytes);

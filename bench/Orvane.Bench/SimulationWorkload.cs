@@ -26,8 +26,9 @@ internal static class SimulationWorkload
         var culture = CultureInfo.InvariantCulture;
         var (song, seconds) = LongestInstalledSong();
         Console.WriteLine($"simulation: \"{song}\" ({seconds:F0} s) on hard with the built-in player, headless at 60 frames per simulated second;");
-        Console.WriteLine($"            {Runs} runs after a warm-up; frame CPU = main-thread time of one frame; bytes from {SettledAfterSeconds:F0} s into the level");
-        Console.WriteLine($"{"run",-4} {"result",-6} {"stars",5} {"frames",7} {"sim s/wall s",13} {"median ms",10} {"p99 ms",8} {"max ms",8} {"B/frame",8} {"alloc frames",13}");
+        Console.WriteLine($"            {Runs} runs after a warm-up; frame CPU = main-thread time of one frame; bytes from {SettledAfterSeconds:F0} s into the level,");
+        Console.WriteLine("            the two outcome frames (chart over, level won) apart");
+        Console.WriteLine($"{"run",-4} {"result",-6} {"stars",5} {"frames",7} {"sim s/wall s",13} {"median ms",10} {"p99 ms",8} {"max ms",8} {"B/frame",8} {"alloc frames",13} {"outcome B",10}");
 
         Play(song); // warm-up: JIT and the shared decode of the song's tracks
         var runs = new List<SimulationFigures>();
@@ -36,7 +37,7 @@ internal static class SimulationWorkload
             var r = Play(song);
             runs.Add(r);
             Console.WriteLine(string.Create(culture,
-                $"{i,-4} {r.Result,-6} {r.Stars,5} {r.Frames,7} {r.Speed,13:N0} {r.MedianMs,10:F3} {r.P99Ms,8:F3} {r.MaxMs,8:F3} {r.BytesPerFrame,8:F1} {r.AllocatingFrames,13}"));
+                $"{i,-4} {r.Result,-6} {r.Stars,5} {r.Frames,7} {r.Speed,13:N0} {r.MedianMs,10:F3} {r.P99Ms,8:F3} {r.MaxMs,8:F3} {r.BytesPerFrame,8:F1} {r.AllocatingFrames,13} {r.OutcomeBytes,10:N0}"));
         }
 
         var median = runs.OrderBy(r => r.Speed).ElementAt(Runs / 2);
@@ -77,19 +78,24 @@ internal static class SimulationWorkload
             var level = GameplayManager.Instance!;
             float startedAt = level.LevelStartedAt;
             var cpu = new List<double>(1 << 14);
-            long settledBytes = 0;
+            long settledBytes = 0, outcomeBytes = 0;
             int settledFrames = 0, allocatingFrames = 0;
             long wallStart = Stopwatch.GetTimestamp();
             while (level.Result == LevelResult.NotDecided && !host.World.IsQuitRequested)
             {
                 bool settled = Time.GameTime - startedAt >= SettledAfterSeconds;
+                bool notesRan = level.IsPlaying;
                 long bytesBefore = GC.GetAllocatedBytesForCurrentThread();
                 long t0 = Stopwatch.GetTimestamp();
                 host.Step();
                 long t1 = Stopwatch.GetTimestamp();
                 long bytes = GC.GetAllocatedBytesForCurrentThread() - bytesBefore;
                 cpu.Add((t1 - t0) * 1000.0 / Stopwatch.Frequency);
-                if (settled)
+                // The frame the chart runs out (the end wait starts) and the frame the level is won
+                // are the outcome's, not play's: they are weighed on their own.
+                bool outcome = (notesRan && !level.IsPlaying) || level.Result != LevelResult.NotDecided;
+                if (outcome) outcomeBytes += bytes;
+                else if (settled)
                 {
                     settledFrames++;
                     settledBytes += bytes;
@@ -109,7 +115,8 @@ internal static class SimulationWorkload
                 cpu[Math.Min(cpu.Count - 1, (int)Math.Ceiling(cpu.Count * 0.99) - 1)],
                 cpu[^1],
                 settledFrames == 0 ? 0 : settledBytes / (double)settledFrames,
-                allocatingFrames);
+                allocatingFrames,
+                outcomeBytes);
         }
         finally
         {

@@ -30,6 +30,15 @@ public class Transform : Component
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>
+    /// Reserves room for <paramref name="capacity"/> children: a container that pooled objects come
+    /// and go from (notes, effects, a pool's storage) then never grows its list mid-play.
+    /// </summary>
+    public void SetChildCapacity(int capacity)
+    {
+        if (children.Capacity < capacity) children.Capacity = capacity;
+    }
+
     public Transform Root
     {
         get

@@ -15,6 +15,8 @@ public sealed class HeadlessHost : IDisposable
         World = new World(options);
         Stats = new FrameStats(expectedFrames);
         World.InputPhase = World.Input.ProcessFrame;
+        // No device, so nothing to buzz; a test may put its own in.
+        World.Services.Set<IVibrator>(new NoVibrator());
     }
 
     public World World { get; }

@@ -53,6 +53,8 @@ public sealed class Input
         Array.Fill(keyUpFrame, NeverFrame);
         Array.Fill(buttonDownFrame, NeverFrame);
         Array.Fill(buttonUpFrame, NeverFrame);
+        // The lanes' pointers live as long as the world: made now, a lane's first press allocates nothing.
+        for (int lane = 0; lane < LaneCount; lane++) Pointer(LanePointerId(lane));
     }
 
     /// <summary>Raised when Escape or the gamepad's Start or Back button goes down; the game decides what back means.</summary>

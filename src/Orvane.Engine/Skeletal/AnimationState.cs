@@ -13,6 +13,8 @@ public sealed class AnimationState
     public AnimationState(SkeletonData data)
     {
         Data = data;
+        // The current entry, the one it fades from and one being replaced: made now, not on the first notes.
+        for (int i = 0; i < 3; i++) spare.Push(new TrackEntry());
     }
 
     public SkeletonData Data { get; }

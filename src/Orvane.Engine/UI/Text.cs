@@ -59,7 +59,9 @@ public sealed class Text : Graphic
     /// </summary>
     public void SetContent(ReadOnlySpan<char> text)
     {
-        if (text.SequenceEqual(Chars)) return;
+        // Once in place, the same characters again change nothing; the first call moves them into
+        // the buffer even when they match, so the buffer is made then rather than on a later change.
+        if (inPlace && text.SequenceEqual(Chars)) return;
         if (chars.Length < text.Length) chars = new char[Math.Max(text.Length, Math.Max(16, chars.Length * 2))];
         text.CopyTo(chars);
         charCount = text.Length;

@@ -68,6 +68,10 @@ internal sealed class GameplayLanes
         // Notes draw above the receptors.
         lanes.EnemyNoteContainer = SceneObjects.Fill(lanes.Root, "EnemyNoteContainer");
         lanes.PlayerNoteContainer = SceneObjects.Fill(lanes.Root, "PlayerNoteContainer");
+        // Notes and the receptors' effects come and go all level: their parents have room for them.
+        lanes.EnemyNoteContainer.SetChildCapacity(GameplayPools.NOTES);
+        lanes.PlayerNoteContainer.SetChildCapacity(GameplayPools.NOTES);
+        playerRow.SetChildCapacity(4 + 4 * GameplayPools.BURSTS_PER_LANE + 3 * GameplayPools.BANNERS_PER_KIND);
         lanes.NoteTemplate = NoteTemplateFor(World.Current);
         return lanes;
     }

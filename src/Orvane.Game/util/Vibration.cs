@@ -6,10 +6,8 @@ namespace Orvane.Utils;
 /// <summary>Buzzes the device's vibrator (on a desktop: a gamepad's rumble) when the player allows it.</summary>
 public static class Vibration
 {
-    private static readonly WorldStatic<IVibrator> vibrator = new();
-
-    // Looked up once per run, when first needed.
-    private static IVibrator Vibrator => vibrator.Value ??= World.Current.Services.Get<IVibrator>() ?? new NoVibrator();
+    // The host's vibrator (a machine without one gets the do-nothing kind, once).
+    private static IVibrator Vibrator => World.Current.Services.GetOrAdd<IVibrator>(static () => new NoVibrator());
 
     public static void Vibrate(long milliseconds)
     {
