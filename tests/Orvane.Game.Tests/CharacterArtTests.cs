@@ -69,6 +69,7 @@ public class CharacterArtTests
             Assert.True(data.Bones.Count >= 20, $"{key}: {data.Bones.Count} bones");
             int attachments = DefaultAttachments(key);
             Assert.True(attachments >= 30, $"{key}: {attachments} attachments");
+            Assert.InRange(ArtForge.Height(data), 400, ArtForge.MaxHeight + 1);
             foreach (var pose in StagePoses)
             {
                 var animation = data.FindAnimation(pose);
