@@ -28,6 +28,7 @@ internal static class GameplayStageBuilder
     // Until the stage names one, the enemy stands where the catalogue's enemies stand.
     public static readonly Vector3 EnemyPosition = new(-540f, FLOOR_Y, 0f);
 
+    private static readonly Color PictureDim = new(0.7f, 0.72f, 0.8f, 1f);
     private static readonly Color Floor = Color.FromHex("#0A0F1C");
     private static readonly Color FloorEdge = Color.FromHex("#2C3F5E");
     private static readonly Color Cabinet = Color.FromHex("#161A26");
@@ -51,8 +52,11 @@ internal static class GameplayStageBuilder
         var root = SceneObjects.Fill(canvas.Transform, "UIGameplayStage");
         root.SetAsFirstSibling();
 
-        var background = SceneObjects.Backdrop(root, "bgStage", Palette.StageBackground);
-        background.Sprite = GameArt.Sprite(DEFAULT_BACKGROUND);
+        // The stage picture is dimmed a little, so the singers and the notes stand out in front of it;
+        // without a picture the plain stage colour shows.
+        var picture = GameArt.Sprite(DEFAULT_BACKGROUND);
+        var background = SceneObjects.Backdrop(root, "bgStage", picture is null ? Palette.StageBackground : PictureDim);
+        background.Sprite = picture;
         background.RaycastTarget = false;
 
         // The lights wash the back wall, behind everyone.
