@@ -4,7 +4,6 @@ using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Engine.Raylib;
 using Orvane.Kivo;
-using static Raylib_cs.Raylib;
 
 namespace Orvane.Bench;
 
@@ -13,9 +12,9 @@ namespace Orvane.Bench;
 /// window, its sound going to a PulseAudio null sink (a device that paces in real time) whose
 /// monitor parecord records into a pipe.
 ///
-/// Picture side: the bench runs the desktop host's frame loop itself so it can stamp the moment
-/// each frame is presented (right after the swap; raylib's own frame wait would hide it). Every
-/// frame it notes the height of every live player note; a head's crossing of the receptor row is
+/// Picture side: the game runs in the desktop host's own frame loop, which reports the moment
+/// each frame is presented (right after the swap, <see cref="DesktopHost.FramePresented"/>). Every
+/// frame the bench notes the height of every live player note; a head's crossing of the receptor row is
 /// interpolated between the presentation stamps of the frames either side. A tap the autoplayer
 /// hits just before the row goes on in its lane as drawn would have: by the step every other
 /// note took in the frames after (the notes all move by the same step in a frame).
@@ -29,10 +28,9 @@ namespace Orvane.Bench;
 /// A note's offset is the instrumental position heard when its head crosses the row, less the
 /// note's time: positive when the note is late to the music.
 ///
-/// Presenting a frame (drawing it out and swapping) comes after the world's step, so the loop
-/// tells the engine how long that has lately taken (<see cref="AudioMixer.DisplayLatencySeconds"/>),
-/// as a host that paces its own frames can; SYNC_NO_DISPLAY_LATENCY=1 leaves it at zero, as the
-/// desktop host does while raylib's frame wait hides the swap from it.
+/// Presenting a frame (drawing it out and swapping) comes after the world's step; the host tells
+/// the engine how long that has lately taken (<see cref="AudioMixer.DisplayLatencySeconds"/>), so
+/// the notes are placed for the moment they are seen.
 /// </summary>
 internal static class SyncWorkload
 {
@@ -118,26 +116,15 @@ internal static class SyncWorkload
         var live = new Dictionary<MusicNote, Track>();
         var seen = new HashSet<MusicNote>();
         long musicStartPresented = 0;
-        long previous = 0, next = 0;
         double started = Stopwatch.GetTimestamp();
         GameplayManager? level = null;
         int endFrames = -1;
-        bool tellPresenting = Environment.GetEnvironmentVariable("SYNC_NO_DISPLAY_LATENCY") is not { Length: > 0 };
-
-        for (int frame = 0; ; frame++)
+        int frame = -1;
+        bool timedOut = false;
+        long frameBegan = Stopwatch.GetTimestamp();
+        void OnPresented(long shown)
         {
-            if (WindowShouldClose())
-            {
-                failure = "the window closed";
-                return null;
-            }
-            int rate = world.Time.TargetFrameRate > 0 ? world.Time.TargetFrameRate : 60;
-            long period = Stopwatch.Frequency / rate;
-            long now = Stopwatch.GetTimestamp();
-            double delta = previous == 0 ? 1.0 / rate : Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
-            previous = now;
-            world.Step(delta);
-
+            frame++;
             level ??= GameplayManager.Instance;
             seen.Clear();
             if (level is { LevelStartedAt: >= 0f })
@@ -178,35 +165,35 @@ internal static class SyncWorkload
             steps.Add(moved.Count > 0 ? moved[moved.Count / 2] : world.Time.DeltaTime);
             moved.Clear();
 
-            long stepped = Stopwatch.GetTimestamp();
-            EndDrawing();
-            long shown = Stopwatch.GetTimestamp();
-            double presenting = Stopwatch.GetElapsedTime(stepped, shown).TotalSeconds;
-            presentMs.Add(presenting * 1000);
-            // What a host that presents its own frames knows: how long presenting has lately taken.
-            if (tellPresenting) world.Audio.DisplayLatencySeconds = frame == 0 ? presenting : world.Audio.DisplayLatencySeconds + (presenting - world.Audio.DisplayLatencySeconds) * 0.1;
+            presentMs.Add(host.PresentingSeconds * 1000);
             if (AudioAssistant.Instance?.songMusic is { } music && music.TryGetHeardTime(shown, out double heard)) estimates.Add((shown, heard));
             presented.Add(shown);
-            stepMs.Add(Stopwatch.GetElapsedTime(now, shown).TotalMilliseconds);
+            stepMs.Add(Stopwatch.GetElapsedTime(frameBegan, shown).TotalMilliseconds);
+            frameBegan = shown;
             if (musicStartPresented == 0 && level is { MusicStartedAt: >= 0f }) musicStartPresented = shown;
 
             if (level is not null && level.Result != LevelResult.NotDecided && endFrames < 0) endFrames = 30;
-            if (endFrames >= 0 && endFrames-- == 0) break;
+            if (endFrames >= 0 && endFrames-- == 0) world.Quit();
             if (Stopwatch.GetElapsedTime((long)started).TotalMinutes > 5)
             {
-                failure = "the level did not end within five minutes";
-                return null;
+                timedOut = true;
+                world.Quit();
             }
+        }
 
-            // Frames on a fixed grid, as the host's frame-rate cap paces them.
-            next = next == 0 || shown - next > period ? shown + period : next + period;
-            while (true)
-            {
-                long left = next - Stopwatch.GetTimestamp();
-                if (left <= 0) break;
-                if (left > Stopwatch.Frequency / 500) Thread.Sleep(1);
-                else Thread.SpinWait(64);
-            }
+        // The game's own frame loop: it paces the frames and tells the sound how long presenting takes.
+        host.FramePresented += OnPresented;
+        try { host.Run(); }
+        finally { host.FramePresented -= OnPresented; }
+        if (timedOut)
+        {
+            failure = "the level did not end within five minutes";
+            return null;
+        }
+        if (!world.IsQuitRequested)
+        {
+            failure = "the window closed";
+            return null;
         }
 
         if (level?.SongData is not { clipSong: { HasSamples: true } clip } songData || level.SongDiffData is not { } chart)

@@ -113,6 +113,15 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Canvas units (origin at the centre, y up) under a window pixel, as the mouse reports it.</summary>
     public Vector2 WindowToCanvas(Vector2 windowPixel) => Letterbox.WindowToCanvas(windowPixel);
 
+    /// <summary>
+    /// Raised right after each frame was shown (swapped to the screen), with its
+    /// <see cref="Stopwatch"/> timestamp: what a measurement of the picture against the sound needs.
+    /// </summary>
+    public event Action<long>? FramePresented;
+
+    /// <summary>How long showing a frame has lately taken (the swap, and the wait for the display when it paces).</summary>
+    public double PresentingSeconds { get; private set; }
+
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
     {
@@ -132,12 +141,39 @@ public sealed class DesktopHost : IDisposable
             World.Step(delta);
             Stats.EndFrame();
 
-            // Presenting waits for the frame rate and polls input; kept out of the frame figures.
+            // Presenting polls input and swaps; kept out of the frame figures, but timed: the sound is
+            // matched to the moment a frame is seen, not the moment it was made.
+            long stepped = Stopwatch.GetTimestamp();
             if (!drawing) BeginDrawing();
             EndDrawing();
             drawing = false;
+            long shown = Stopwatch.GetTimestamp();
+            TrackPresenting(Stopwatch.GetElapsedTime(stepped, shown).TotalSeconds);
+            FramePresented?.Invoke(shown);
+            WaitForNextFrame(now);
         }
         if (options.ScreenshotPath is { } path) SaveScreenshot(path);
+    }
+
+    private void TrackPresenting(double seconds)
+    {
+        PresentingSeconds = PresentingSeconds == 0 ? seconds : PresentingSeconds + (seconds - PresentingSeconds) * 0.1;
+        World.Audio.DisplayLatencySeconds = PresentingSeconds;
+    }
+
+    // The frame rate is kept here rather than by raylib, whose wait would sit inside the swap and hide
+    // how long presenting takes: a frame lasts at least one period from its start (a display that
+    // paces the swap itself has used that time up already).
+    private void WaitForNextFrame(long frameStart)
+    {
+        long end = frameStart + Stopwatch.Frequency / appliedFrameRate;
+        while (true)
+        {
+            long left = end - Stopwatch.GetTimestamp();
+            if (left <= 0) return;
+            if (left > Stopwatch.Frequency / 500) Thread.Sleep(1);
+            else Thread.SpinWait(64);
+        }
     }
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window as it was.</summary>
@@ -184,7 +220,8 @@ public sealed class DesktopHost : IDisposable
     {
         int wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
         if (wanted == appliedFrameRate) return;
-        SetTargetFPS(wanted);
+        // Paced by WaitForNextFrame: raylib's own wait is off.
+        SetTargetFPS(0);
         appliedFrameRate = wanted;
     }
 
