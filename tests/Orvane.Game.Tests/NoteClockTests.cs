@@ -1,5 +1,6 @@
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Engine.Tests;
 using Orvane.Kivo;
 
 namespace Orvane.Tests;
