@@ -163,7 +163,7 @@ public sealed class GameplayManager : Behaviour
         if (ControlButtons[0] is { } first) BtnLocalPosY = first.Transform.LocalPosition.Y;
     }
 
-    /// <summary>Only the stage's handlers stay subscribed; the stage joins when it exists.</summary>
+    /// <summary>Empties the sing events, then subscribes the stage's handlers (when the scene has a stage).</summary>
     public void SetupSingEvent()
     {
         OnPlayerSing = null;
