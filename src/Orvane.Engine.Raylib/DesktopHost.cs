@@ -120,7 +120,7 @@ public sealed class DesktopHost : IDisposable
     public event Action<long>? FramePresented;
 
     /// <summary>How long showing a frame has lately taken (the swap, and the wait for the display when it paces).</summary>
-    public double PresentingSeconds { get; private set; }
+    public double PresentingSeconds => World.Audio.DisplayLatencySeconds;
 
     /// <summary>Runs frames until the window closes, the game quits or the frame limit is reached.</summary>
     public void Run()
@@ -155,10 +155,11 @@ public sealed class DesktopHost : IDisposable
         if (options.ScreenshotPath is { } path) SaveScreenshot(path);
     }
 
+    // Smoothed, so one slow swap does not shift the notes.
     private void TrackPresenting(double seconds)
     {
-        PresentingSeconds = PresentingSeconds == 0 ? seconds : PresentingSeconds + (seconds - PresentingSeconds) * 0.1;
-        World.Audio.DisplayLatencySeconds = PresentingSeconds;
+        double lately = World.Audio.DisplayLatencySeconds;
+        World.Audio.DisplayLatencySeconds = lately == 0 ? seconds : lately + (seconds - lately) * 0.1;
     }
 
     // The frame rate is kept here rather than by raylib, whose wait would sit inside the swap and hide

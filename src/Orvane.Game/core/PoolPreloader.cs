@@ -11,9 +11,6 @@ public sealed class PoolPreloader : Behaviour
 {
     public readonly List<(Template? Template, int Qty)> pools = new();
 
-    /// <summary>The pools are full.</summary>
-    public bool IsDone { get; private set; }
-
     protected override void Start()
     {
         int total = 0;
@@ -21,6 +18,5 @@ public sealed class PoolPreloader : Behaviour
         // Parked copies live under the storage: room for all of them, and for the rest it keeps.
         if (PrefabStorage.Instance is { } storage) storage.Transform.SetChildCapacity(storage.Transform.ChildCount + total);
         foreach (var (template, qty) in pools) SimplePool.Preload(template, qty);
-        IsDone = true;
     }
 }

@@ -30,14 +30,10 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     // The hold's ticks run on game time in this receptor's own update rather than in a routine:
     // a hold starts every second or so, and nothing may be allocated per note in play.
-    private bool keeping;
-    private double nextTickAt;
+    private GameWait nextTick;
 
-    /// <summary>A hold is being kept: its ticks score every <see cref="TickPeriod"/> of game time.</summary>
-    public bool IsKeeping => keeping;
-
-    // The requested period goes through the shared wait cache, like every wait of the game: 0.09 s.
-    private static float TickPeriod => Yielders.Rounded(HOLD_TICK_SECONDS);
+    /// <summary>A hold is being kept: its ticks score every <see cref="HOLD_TICK_SECONDS"/> of game time (0.09 s as waits round it).</summary>
+    public bool IsKeeping => nextTick.IsRunning;
 
     public void Init(int idx)
     {
@@ -58,10 +54,10 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         if (registeredLane != type || World.Current.Input.GetLaneTarget(type) is not ButtonPress { IsActiveAndEnabled: true } owner || owner.type != type)
             RegisterLane();
-        // As a wait would: on the first frame at least 0.09 s after the last tick (every sixth frame at 60 fps).
-        while (keeping && Time.GameTime + 1e-6 >= nextTickAt)
+        // A tick on the first frame at least 0.09 s after the last (every sixth frame at 60 fps).
+        if (nextTick.TakeIfDue())
         {
-            nextTickAt = Time.GameTime + TickPeriod;
+            nextTick.Start(HOLD_TICK_SECONDS);
             KeepTick();
         }
     }
@@ -255,11 +251,10 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private void StartKeep()
     {
-        keeping = true;
-        nextTickAt = Time.GameTime + TickPeriod;
+        nextTick.Start(HOLD_TICK_SECONDS);
     }
 
-    private void StopKeep() => keeping = false;
+    private void StopKeep() => nextTick.Stop();
 
     private void ShowState(bool pressed)
     {

@@ -8,28 +8,20 @@ public class AnimationEffect : GameEffect
 {
     public EffectAnimator? animator;
 
-    // The wait for the clip's end is counted here on game time, as a routine on the shared wait
-    // cache would count it (the length rounded to hundredths, never ending in the frame it began),
-    // without starting a routine for every burst and banner.
-    private double despawnAt = double.NaN;
-    private int playedFrame;
+    // The wait for the clip's end is counted in the update: no routine for every burst and banner.
+    private GameWait waitForDespawn;
 
     public override void PlayFx()
     {
         float length = animator is null ? 0f : animator.GetCurrentStateLength(0);
         animator?.Play();
-        despawnAt = Time.GameTime + (double)Yielders.Rounded(length);
-        playedFrame = Time.FrameCount;
+        waitForDespawn.Start(length);
     }
 
-    protected override void OnDisable() => despawnAt = double.NaN;
+    protected override void OnDisable() => waitForDespawn.Stop();
 
     protected override void Update()
     {
-        if (Time.FrameCount > playedFrame && Time.GameTime + 1e-6 >= despawnAt)
-        {
-            despawnAt = double.NaN;
-            Despawn();
-        }
+        if (waitForDespawn.TakeIfDue()) Despawn();
     }
 }

@@ -35,11 +35,11 @@ public sealed class UIGameplayStage : Behaviour
     public StageInfo? stageData;
     public readonly float timeToIdle = 0.6f;
 
-    // Each character's pending return to idle, as the game time it falls due (NaN: none). Counted
-    // here rather than by a routine per pose: every note starts one, and a level must not allocate.
-    public double playerIdleAt = double.NaN;
-    public double enemyIdleAt = double.NaN;
-    public double girlIdleAt = double.NaN;
+    // Each character's pending return to idle, counted here rather than by a routine per pose:
+    // every note starts one, and a level must not allocate.
+    private GameWait playerToIdle;
+    private GameWait enemyToIdle;
+    private GameWait girlToIdle;
 
     /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
     public Func<string?, SkeletonData?> skeletonSource = CharacterSkeletons.Load;
@@ -185,27 +185,17 @@ public sealed class UIGameplayStage : Behaviour
     /// (Re)starts the player's return to idle: <paramref name="time"/> seconds of game time (rounded to
     /// hundredths, as every wait of the game), paused time not counting; an earlier pending return is dropped.
     /// </summary>
-    public void IEPlayerLoopToIdle(float time) => playerIdleAt = IdleDue(time);
+    public void IEPlayerLoopToIdle(float time) => playerToIdle.Start(time);
 
-    public void IEEnemyLoopToIdle(float time) => enemyIdleAt = IdleDue(time);
+    public void IEEnemyLoopToIdle(float time) => enemyToIdle.Start(time);
 
-    public void IEGirlLoopToIdle(float time) => girlIdleAt = IdleDue(time);
+    public void IEGirlLoopToIdle(float time) => girlToIdle.Start(time);
 
     protected override void Update()
     {
-        if (Due(ref playerIdleAt)) Pose(boySkeletonView, AnimatorParameters.IDLE);
-        if (Due(ref enemyIdleAt)) Pose(enemySkeletonView, AnimatorParameters.IDLE);
-        if (Due(ref girlIdleAt)) Pose(girlSkeletonView, AnimatorParameters.IDLE);
-    }
-
-    private static double IdleDue(float time) => Time.GameTime + (double)Yielders.Rounded(time);
-
-    // Due on the first frame at or after the time (with the slack the engine's waits have).
-    private static bool Due(ref double dueAt)
-    {
-        if (!(Time.GameTime + 1e-6 >= dueAt)) return false;
-        dueAt = double.NaN;
-        return true;
+        if (playerToIdle.TakeIfDue()) Pose(boySkeletonView, AnimatorParameters.IDLE);
+        if (enemyToIdle.TakeIfDue()) Pose(enemySkeletonView, AnimatorParameters.IDLE);
+        if (girlToIdle.TakeIfDue()) Pose(girlSkeletonView, AnimatorParameters.IDLE);
     }
 
     private void ShowEnemy(CharacterDatabase character)
