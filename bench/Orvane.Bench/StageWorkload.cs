@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Utilities;
 using Orvane.Engine.Raylib;
 using static Raylib_cs.Raylib;
 
@@ -100,7 +101,7 @@ internal static class StageWorkload
         var parts = new List<string>();
         for (int c = 0; c < Characters.Length; c++)
         {
-            var data = CharacterSkeletons.Load(Characters[c]);
+            var data = GameArt.Skeleton(Characters[c]);
             if (data is null)
             {
                 Console.WriteLine($"stage: no character file for {Characters[c]}; the bench needs the shipped art.");

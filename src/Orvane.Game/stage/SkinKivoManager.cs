@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Constant;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Utilities;
 
 namespace Orvane.Kivo;
 
@@ -15,7 +16,7 @@ public sealed class SkinKivoManager : SkinChanger
     public Canvas? canvasLayer;
 
     /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
-    public Func<string?, SkeletonData?> skeletonSource = CharacterSkeletons.Load;
+    public Func<string?, SkeletonData?> skeletonSource = GameArt.Skeleton;
 
     public override void Init() => GetCurrentEquipData();
 

@@ -42,7 +42,7 @@ public sealed class UIGameplayStage : Behaviour
     private GameWait girlToIdle;
 
     /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
-    public Func<string?, SkeletonData?> skeletonSource = CharacterSkeletons.Load;
+    public Func<string?, SkeletonData?> skeletonSource = GameArt.Skeleton;
 
     protected override void Awake() => instance.Value = this;
 

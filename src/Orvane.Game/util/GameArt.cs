@@ -12,6 +12,7 @@ namespace Orvane.Utilities;
 public static class GameArt
 {
     private static readonly ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
+    private static readonly ConcurrentDictionary<string, bool> skeletonsReported = new(StringComparer.Ordinal);
 
     public static string Root => Path.Combine(ContentPaths.Root, "art");
 
@@ -24,10 +25,30 @@ public static class GameArt
 
     /// <summary>
     /// The character animation data of <paramref name="key"/> ("skeletons/boy"), <c>content/art/KEY.json</c>,
-    /// or none when the key is empty, unsafe, has no file or a broken one. The stage's loader does the
-    /// work (one parse per process, each problem logged once), so pictures and characters resolve alike.
+    /// or none when the key is empty, unsafe, has no file or a broken one. The runtime's own cache parses
+    /// a file once per process; each problem is logged once, and a key without a file is looked for
+    /// again next time, so a file dropped in later shows.
     /// </summary>
-    public static SkeletonData? Skeleton(string? key) => CharacterSkeletons.Load(key);
+    public static SkeletonData? Skeleton(string? key)
+    {
+        if (string.IsNullOrEmpty(key)) return null;
+        var path = PathOf(key, ".json");
+        try
+        {
+            if (path is not null && File.Exists(path)) return SkeletonData.Load(path);
+            ReportSkeletonOnce(key, $"No character file for \"{key}\" ({path ?? "not a key of the art folder"}); that character is hidden.");
+        }
+        catch (Exception e) when (e is SkeletonDataException or IOException or UnauthorizedAccessException)
+        {
+            ReportSkeletonOnce(key, $"The character file for \"{key}\" cannot be used: {e.Message}");
+        }
+        return null;
+    }
+
+    private static void ReportSkeletonOnce(string key, string message)
+    {
+        if (skeletonsReported.TryAdd(key, true)) Debug.LogWarning(message);
+    }
 
     /// <summary>
     /// The file of <paramref name="key"/> with <paramref name="extension"/>, or none when the key
