@@ -18,5 +18,10 @@ internal sealed class CountingStore(IKeyValueStore inner) : IKeyValueStore
     public void DeleteKey(string key) { Writes++; inner.DeleteKey(key); }
     public void DeleteAll() { Writes++; inner.DeleteAll(); }
 
+    public bool IsSaving => inner.IsSaving;
+    public StoreNotice? Notice => inner.Notice;
+
+    public void Batch(Action writes) => inner.Batch(writes);
+
     public void Dispose() => inner.Dispose();
 }

@@ -172,11 +172,10 @@ public sealed class SqliteStoreTests : IDisposable
 
     [Theory]
     [MemberData(nameof(DamagedFiles))]
-    public void A_damaged_file_is_set_aside_with_a_critical_line_and_the_store_starts_fresh(string kind)
+    public void A_damaged_file_is_set_aside_with_a_notice_and_the_store_starts_fresh(string kind)
     {
         Damage(kind);
         var damagedBytes = File.ReadAllBytes(DbPath);
-        int errorsBefore = host.World.Log.ErrorCount;
 
         SqliteKeyValueStore? store = null;
         var thrown = Record.Exception(() => store = Open());
@@ -185,12 +184,13 @@ public sealed class SqliteStoreTests : IDisposable
         using (store)
         {
             string aside = store!.SetAsidePath!;
-            Assert.NotNull(aside);
             Assert.StartsWith(DbPath + ".damaged-", aside);
             Assert.Equal(damagedBytes, File.ReadAllBytes(aside));
+            Assert.Equal(StoreNoticeKind.SetAside, store.Notice!.Kind);
+            Assert.Contains(aside, store.Notice.Message);
             Assert.Contains("CRITICAL", ErrorsLog);
             Assert.Contains(aside, ErrorsLog);
-            Assert.True(host.World.Log.ErrorCount > errorsBefore);
+            Assert.True(store.IsSaving);
 
             Assert.False(store.HasKey("song-1"));
             store.SetInt("coins", 120);
@@ -198,37 +198,75 @@ public sealed class SqliteStoreTests : IDisposable
 
         using var reopened = Open();
         Assert.Null(reopened.SetAsidePath);
+        Assert.Null(reopened.Notice);
         Assert.Equal(120, reopened.GetInt("coins"));
     }
 
+    [Fact]
+    public void Every_damaged_copy_is_kept()
+    {
+        var asides = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            File.WriteAllText(DbPath, $"damage number {i}, not a database at all");
+            using var store = Open();
+            asides.Add(store.SetAsidePath!);
+        }
+
+        Assert.Equal(3, asides.Distinct().Count());
+        for (int i = 0; i < 3; i++) Assert.Equal($"damage number {i}, not a database at all", File.ReadAllText(asides[i]));
+    }
+
     [Theory]
-    [InlineData("INSERT INTO entries VALUES ('bad', 0, NULL)")]      // an integer without a value
-    [InlineData("INSERT INTO entries VALUES ('bad', 0, 'eleven')")]  // an integer that is text
-    [InlineData("INSERT INTO entries VALUES ('bad', 9, 1)")]         // a kind this game does not know
-    [InlineData("DROP TABLE entries; CREATE TABLE entries (key TEXT)")]
-    public void A_readable_file_with_rows_the_game_cannot_use_never_stops_the_start(string damage)
+    [InlineData("INSERT INTO entries VALUES ('bad', 0, NULL)", "NULL")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 0, 'eleven')", "text")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 0, 4294967296)", "out of range")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 0, 2.5)", "a real number")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 1, 'x')", "text")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 1, 1e300)", "out of range")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 2, x'00ff')", "raw bytes")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 9, 1)", "unknown kind 9")]
+    [InlineData("INSERT INTO entries VALUES ('bad', 'int', 1)", "unknown kind")]
+    public void A_bad_row_costs_its_own_key_and_nothing_else(string damage, string reason)
+    {
+        using (var store = Open())
+        {
+            store.SetInt("coins", 40);
+            store.SetString("name", "Mira");
+        }
+        Sql(damage);
+
+        using var reopened = Open();
+
+        Assert.Null(reopened.SetAsidePath);
+        Assert.Null(reopened.Notice);
+        Assert.True(reopened.IsSaving);
+        Assert.Equal(40, reopened.GetInt("coins"));
+        Assert.Equal("Mira", reopened.GetString("name"));
+        Assert.Equal(-1, reopened.GetInt("bad", -1));
+        Assert.Equal("none", reopened.GetString("bad", "none"));
+        Assert.Contains("\"bad\"", ErrorsLog);
+        Assert.Contains(reason, ErrorsLog);
+    }
+
+    [Fact]
+    public void A_table_the_game_cannot_read_is_kept_inside_the_file_and_play_goes_on()
     {
         using (var store = Open()) store.SetInt("coins", 40);
-        using (var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False"))
-        {
-            connection.Open();
-            using var command = connection.CreateCommand();
-            command.CommandText = damage;
-            command.ExecuteNonQuery();
-        }
+        Sql("DROP TABLE entries; CREATE TABLE entries (key TEXT); INSERT INTO entries VALUES ('odd');");
 
-        SqliteKeyValueStore? reopened = null;
-        var thrown = Record.Exception(() => reopened = Open());
-
-        Assert.Null(thrown);
-        using (reopened)
+        using (var reopened = Open())
         {
-            // Either it read what it could or it set the file aside; it never half-loads a set-aside file.
-            if (reopened!.SetAsidePath is null) Assert.Equal(40, reopened.GetInt("coins"));
-            else Assert.False(reopened.HasKey("coins"));
+            Assert.Null(reopened.SetAsidePath);
+            Assert.True(reopened.IsSaving);
             reopened.SetInt("after", 1);
-            Assert.Equal(1, reopened.GetInt("after"));
         }
+
+        using var again = Open();
+        Assert.Equal(1, again.GetInt("after"));
+        var kept = Assert.IsType<string>(Scalar("SELECT name FROM sqlite_master WHERE name LIKE 'entries_unreadable_%'"));
+        Assert.Equal("odd", Scalar($"SELECT key FROM \"{kept}\""));
+        Assert.Contains("entries_unreadable_", ErrorsLog);
     }
 
     [Fact]
@@ -243,11 +281,31 @@ public sealed class SqliteStoreTests : IDisposable
         using (store)
         {
             Assert.Null(store!.SetAsidePath);
+            Assert.False(store.IsSaving);
+            Assert.Equal(StoreNoticeKind.Unreadable, store.Notice!.Kind);
             store.SetInt("coins", 7);
             Assert.Equal(7, store.GetInt("coins"));
             Assert.Contains("CRITICAL", ErrorsLog);
-            Assert.Contains("cannot be created", ErrorsLog);
         }
+        Assert.True(Directory.Exists(DbPath));
+    }
+
+    private void Sql(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    private object? Scalar(string sql)
+    {
+        using var connection = new SqliteConnection($"Data Source={DbPath};Pooling=False");
+        connection.Open();
+        using var command = connection.CreateCommand();
+        command.CommandText = sql;
+        return command.ExecuteScalar();
     }
 
     [Fact]

@@ -15,4 +15,17 @@ public interface IKeyValueStore : IDisposable
     bool HasKey(string key);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="writes"/> as one update: after a kill at any moment the store holds all
+    /// of it or none of it, and it is made durable once, at the end. A batch inside a batch joins the
+    /// outer one. An exception thrown by <paramref name="writes"/> undoes every write it made.
+    /// </summary>
+    void Batch(Action writes);
+
+    /// <summary>Whether writes reach the disk; false when the file could not be opened for writing or a write failed.</summary>
+    bool IsSaving { get; }
+
+    /// <summary>What the player should be told about the store, or none while all is well.</summary>
+    StoreNotice? Notice { get; }
 }

@@ -4,6 +4,7 @@ namespace Orvane.Engine;
 public sealed class MemoryKeyValueStore : IKeyValueStore
 {
     private readonly KeyValueCache cache = new();
+    private int batchDepth;
 
     public int GetInt(string key, int defaultValue = 0) => cache.GetInt(key, defaultValue);
     public float GetFloat(string key, float defaultValue = 0f) => cache.GetFloat(key, defaultValue);
@@ -14,5 +15,29 @@ public sealed class MemoryKeyValueStore : IKeyValueStore
     public bool HasKey(string key) => cache.Has(key);
     public void DeleteKey(string key) => cache.Remove(key);
     public void DeleteAll() => cache.Clear();
+
+    public bool IsSaving => true;
+
+    public StoreNotice? Notice => null;
+
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        if (batchDepth++ == 0) cache.BeginUndo();
+        try
+        {
+            writes();
+        }
+        catch
+        {
+            if (batchDepth == 1) cache.Undo();
+            throw;
+        }
+        finally
+        {
+            if (--batchDepth == 0) cache.EndUndo();
+        }
+    }
+
     public void Dispose() { }
 }

@@ -14,4 +14,7 @@ public static class Prefs
     public static bool HasKey(string key) => Store.HasKey(key);
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <summary>The writes of one event as one update: all of them survive a kill, or none.</summary>
+    public static void Batch(Action writes) => Store.Batch(writes);
 }

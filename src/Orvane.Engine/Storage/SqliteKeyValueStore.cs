@@ -4,24 +4,37 @@ using Microsoft.Data.Sqlite;
 namespace Orvane.Engine;
 
 /// <summary>
-/// The key-value store in one SQLite file. Every write is its own committed transaction in WAL
-/// mode with full sync, so a write that returned survives a kill or a power cut. Reads come from
-/// an in-memory copy loaded at open. A file that cannot be opened or fails its integrity check is
-/// moved aside (logged as critical) and the game starts on a fresh store.
+/// The key-value store in one SQLite file, in WAL mode with full sync: a write that returned
+/// survives a kill or a power cut, and a batch is one transaction, all of it or none. Reads come
+/// from an in-memory copy loaded at open.
+/// <para>
+/// Nothing the player has saved is ever thrown away. Only a file that SQLite reports damaged is set
+/// aside (kept under a new name, never deleted) for a fresh one. A file held by another program
+/// is waited for; past the wait, or on a read-only file, a full disk or an I/O error, the saved
+/// values are read if they can be and the session plays on without writing, the file untouched.
+/// A write that fails later stops saving for the rest of the session, so the file keeps the last
+/// complete update rather than a mix. Each of these raises a <see cref="Notice"/> for the player.
+/// </para>
 /// </summary>
 public sealed class SqliteKeyValueStore : IKeyValueStore
 {
+    public static readonly TimeSpan DefaultBusyTimeout = TimeSpan.FromSeconds(5);
+
     private readonly KeyValueCache cache = new();
     private readonly EngineLog? log;
+    private readonly TimeSpan busyTimeout;
     private readonly object gate = new();
     private SqliteConnection? connection;
     private SqliteCommand? upsert;
     private SqliteCommand? delete;
+    private int batchDepth;
+    private int noticeRevision;
 
-    private SqliteKeyValueStore(string path, EngineLog? log)
+    private SqliteKeyValueStore(string path, EngineLog? log, TimeSpan busyTimeout)
     {
-        Path = path;
+        Path = System.IO.Path.GetFullPath(path);
         this.log = log;
+        this.busyTimeout = busyTimeout;
     }
 
     public string Path { get; }
@@ -29,77 +42,180 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     /// <summary>Where a damaged file was moved, when one was.</summary>
     public string? SetAsidePath { get; private set; }
 
-    public static SqliteKeyValueStore Open(string path, EngineLog? log = null)
+    public StoreNotice? Notice { get; private set; }
+
+    public bool IsSaving
     {
-        var store = new SqliteKeyValueStore(path, log);
+        get { lock (gate) return connection is not null; }
+    }
+
+    /// <summary>Opens (or creates) the store; never throws for a fault of the file, and never empties it.</summary>
+    public static SqliteKeyValueStore Open(string path, EngineLog? log = null, TimeSpan? busyTimeout = null)
+    {
+        var store = new SqliteKeyValueStore(path, log, busyTimeout ?? DefaultBusyTimeout);
         store.OpenOrRecover();
         return store;
     }
 
     private void OpenOrRecover()
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(Path))!);
         try
         {
-            OpenAndLoad();
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(Path)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Unreadable($"its folder cannot be made ({e.Message})");
             return;
         }
-        catch (Exception e)
+
+        var fault = TryOpenWritable();
+        if (fault is null) return;
+
+        if (fault.Kind == StoreFaultKind.Damaged)
         {
-            // Whatever stops the load (a bad page, a NULL where a number belongs), the file is damaged.
-            Close();
-            cache.Clear();
-            SetAside(e.Message);
+            if (!SetAside(fault.Reason))
+            {
+                Unreadable($"it is damaged ({fault.Reason}) and could not be moved aside");
+                return;
+            }
+            fault = TryOpenWritable();
+            if (fault is null) return;
         }
 
-        try
+        // The file is fine but cannot be written now: read what it holds, change nothing.
+        if (TryLoadReadOnly(ignoreLocks: fault.Kind != StoreFaultKind.Busy, out var readProblem))
         {
-            OpenAndLoad();
+            Raise(StoreNoticeKind.NotSaving, $"Progress will not be saved this session: {fault.Reason}.");
+            log?.Critical($"The player store {Path} cannot be written ({fault.Reason}); its values were read and nothing will be saved this session.");
         }
-        catch (Exception e)
+        else
         {
-            // Nowhere to write: play on with what is in memory rather than not at all.
-            Close();
-            cache.Clear();
-            log?.Critical($"The player store at {Path} cannot be created ({e.Message}); progress of this session will not be kept.");
+            Unreadable($"{fault.Reason}; reading it failed too ({readProblem})");
         }
     }
 
-    private void OpenAndLoad()
+    private StoreFault? TryOpenWritable()
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = Path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false };
-        connection = new SqliteConnection(builder.ToString());
-        connection.Open();
+        try
+        {
+            OpenWritable();
+            return null;
+        }
+        catch (Exception e) when (StoreFault.From(e, Path) is { } fault)
+        {
+            Close();
+            cache.Clear();
+            return fault;
+        }
+    }
+
+    private void OpenWritable()
+    {
+        connection = Connect(SqliteOpenMode.ReadWriteCreate);
+        // A read-only file opens quietly and only refuses the first write: ask up front.
+        if (SQLitePCL.raw.sqlite3_db_readonly(connection.Handle, "main") == 1)
+        {
+            throw new SqliteException("attempt to write a readonly database", 8);
+        }
         Execute("PRAGMA journal_mode=WAL;");
         Execute("PRAGMA synchronous=FULL;");
-        using (var check = connection.CreateCommand())
-        {
-            check.CommandText = "PRAGMA quick_check;";
-            var verdict = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture);
-            if (verdict != "ok") throw new InvalidDataException($"integrity check says: {verdict}");
-        }
+        CheckIntegrity();
         Execute("CREATE TABLE IF NOT EXISTS entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
-
-        using (var read = connection.CreateCommand())
+        if (!TryLoad(out var schemaProblem))
         {
-            read.CommandText = "SELECT key, kind, value FROM entries;";
-            using var rows = read.ExecuteReader();
+            // A database we can open whose table is not ours to read: keep it inside the file, under another name.
+            string kept = "entries_unreadable_" + Stamp();
+            Execute($"ALTER TABLE entries RENAME TO \"{kept}\";");
+            Execute("CREATE TABLE entries (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value) WITHOUT ROWID;");
+            log?.Critical($"The player store {Path} has a table this game cannot read ({schemaProblem}); it was kept as {kept} and the values start fresh.");
+        }
+        PrepareWrites();
+    }
+
+    private bool TryLoadReadOnly(bool ignoreLocks, out string problem)
+    {
+        // A read-only folder cannot hold the WAL's shared-memory file; an immutable open reads the file
+        // without it. Not for a file another program holds: that one may be half-way through a write.
+        foreach (bool immutable in ignoreLocks ? new[] { false, true } : [false])
+        {
+            try
+            {
+                connection = Connect(SqliteOpenMode.ReadOnly, immutable);
+                if (TryLoad(out problem))
+                {
+                    CloseConnection();
+                    return true;
+                }
+            }
+            catch (Exception e) when (StoreFault.From(e, Path) is { } fault)
+            {
+                problem = fault.Reason;
+            }
+            CloseConnection();
+            cache.Clear();
+        }
+        problem = "the file cannot be opened";
+        return false;
+    }
+
+    private SqliteConnection Connect(SqliteOpenMode mode, bool immutable = false)
+    {
+        var builder = new SqliteConnectionStringBuilder
+        {
+            DataSource = immutable ? new Uri(Path).AbsoluteUri + "?immutable=1" : Path,
+            Mode = mode,
+            Pooling = false,
+            DefaultTimeout = Math.Max(1, (int)Math.Ceiling(busyTimeout.TotalSeconds)),
+        };
+        var opened = new SqliteConnection(builder.ToString());
+        opened.Open();
+        using var wait = opened.CreateCommand();
+        wait.CommandText = $"PRAGMA busy_timeout = {(long)busyTimeout.TotalMilliseconds};";
+        wait.ExecuteNonQuery();
+        return opened;
+    }
+
+    private void CheckIntegrity()
+    {
+        using var check = connection!.CreateCommand();
+        check.CommandText = "PRAGMA quick_check;";
+        var verdict = Convert.ToString(check.ExecuteScalar(), CultureInfo.InvariantCulture);
+        if (verdict != "ok") throw new StoreDamagedException($"integrity check says: {verdict}");
+    }
+
+    /// <summary>Reads every row; one that this game cannot use costs that key, not the store.</summary>
+    private bool TryLoad(out string problem)
+    {
+        problem = "";
+        using var read = connection!.CreateCommand();
+        read.CommandText = "SELECT key, kind, value FROM entries;";
+        SqliteDataReader rows;
+        try
+        {
+            rows = read.ExecuteReader();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode == 1) // no such table or column
+        {
+            problem = e.Message;
+            return false;
+        }
+        using (rows)
+        {
             while (rows.Read())
             {
+                if (rows.IsDBNull(0)) continue;
                 string key = rows.GetString(0);
-                var kind = (StoredKind)rows.GetInt32(1);
-                var value = kind switch
-                {
-                    StoredKind.Int => StoredValue.Of(rows.GetInt32(2)),
-                    StoredKind.Float => StoredValue.Of(rows.IsDBNull(2) ? float.NaN : (float)rows.GetDouble(2)),
-                    StoredKind.String => StoredValue.Of(rows.IsDBNull(2) ? "" : rows.GetString(2)),
-                    _ => throw new InvalidDataException($"unknown value kind {(int)kind} for key {key}"),
-                };
-                cache.Set(key, value);
+                if (StoredRow.Read(rows.GetValue(1), rows.GetValue(2), out var value, out var fault)) cache.Set(key, value);
+                else log?.Critical($"The stored value of \"{key}\" is unreadable ({fault}); it reads as its default and the other values stay.");
             }
         }
+        return true;
+    }
 
-        upsert = connection.CreateCommand();
+    private void PrepareWrites()
+    {
+        upsert = connection!.CreateCommand();
         upsert.CommandText = "INSERT INTO entries (key, kind, value) VALUES ($key, $kind, $value) ON CONFLICT(key) DO UPDATE SET kind = excluded.kind, value = excluded.value;";
         upsert.Parameters.Add("$key", SqliteType.Text);
         upsert.Parameters.Add("$kind", SqliteType.Integer);
@@ -112,28 +228,40 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         delete.Prepare();
     }
 
-    private void SetAside(string reason)
+    private bool SetAside(string reason)
     {
-        string stamp = DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string aside = $"{Path}.damaged-{stamp}";
-        for (int n = 2; File.Exists(aside); n++) aside = $"{Path}.damaged-{stamp}-{n}";
+        string aside = $"{Path}.damaged-{Stamp()}";
+        for (int n = 2; File.Exists(aside); n++) aside = $"{Path}.damaged-{Stamp()}-{n}";
         try
         {
-            if (!File.Exists(Path)) return; // nothing to move: the next open reports what is wrong
+            if (!File.Exists(Path)) return false;
             File.Move(Path, aside);
             foreach (var suffix in new[] { "-wal", "-shm" })
             {
                 if (File.Exists(Path + suffix)) File.Move(Path + suffix, aside + suffix);
             }
-            SetAsidePath = aside;
-            log?.Critical($"The player store {Path} is damaged ({reason}); it was moved to {aside} and a fresh store was started.");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // Not fatal: the next open attempt fails on the same file and the session plays from memory.
-            log?.Critical($"The player store {Path} is damaged ({reason}) and could not be moved aside ({e.Message}).");
+            log?.Critical($"The player store {Path} is damaged ({reason}) and could not be moved aside ({e.Message}); it is left as it is.");
+            return false;
         }
+        SetAsidePath = aside;
+        Raise(StoreNoticeKind.SetAside, $"Your saved progress was damaged and could not be read. The old file is kept at {aside}; the game starts afresh.", aside);
+        log?.Critical($"The player store {Path} is damaged ({reason}); it was moved to {aside} and a fresh store was started.");
+        return true;
     }
+
+    private void Unreadable(string reason)
+    {
+        Raise(StoreNoticeKind.Unreadable, $"Your saved progress could not be read: {reason}. The file is left as it is, and progress will not be saved this session.");
+        log?.Critical($"The player store {Path} cannot be read ({reason}); it is left untouched and this session plays from memory.");
+    }
+
+    private void Raise(StoreNoticeKind kind, string message, string? setAside = null) =>
+        Notice = new StoreNotice(kind, message, ++noticeRevision, setAside ?? SetAsidePath);
+
+    private static string Stamp() => DateTime.UtcNow.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
 
     private void Execute(string sql)
     {
@@ -164,7 +292,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             parameter.SqliteType = value.Kind switch { StoredKind.Int => SqliteType.Integer, StoredKind.Float => SqliteType.Real, _ => SqliteType.Text };
             // SQLite has no NaN (it would become NULL, and the driver refuses it): NULL stands for NaN.
             parameter.Value = raw is double d && double.IsNaN(d) ? DBNull.Value : raw;
-            Run(upsert, key);
+            Run(upsert, $"writing \"{key}\"");
         }
     }
 
@@ -175,7 +303,7 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
             cache.Remove(key);
             if (delete is null) return;
             delete.Parameters["$key"].Value = key;
-            Run(delete, key);
+            Run(delete, $"deleting \"{key}\"");
         }
     }
 
@@ -185,12 +313,57 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         {
             cache.Clear();
             if (connection is null) return;
-            try { Execute("DELETE FROM entries;"); }
-            catch (SqliteException e) { log?.Critical($"Clearing the player store failed: {e.Message}"); }
+            using var clear = connection.CreateCommand();
+            clear.CommandText = "DELETE FROM entries;";
+            Run(clear, "clearing the store");
         }
     }
 
-    private void Run(SqliteCommand command, string key)
+    public void Batch(Action writes)
+    {
+        ArgumentNullException.ThrowIfNull(writes);
+        lock (gate)
+        {
+            bool outermost = batchDepth++ == 0;
+            if (outermost)
+            {
+                cache.BeginUndo();
+                if (connection is not null) RunSql("BEGIN IMMEDIATE;", "starting an update");
+            }
+            try
+            {
+                writes();
+            }
+            catch
+            {
+                if (outermost)
+                {
+                    if (connection is not null) RunSql("ROLLBACK;", "undoing an update");
+                    cache.Undo();
+                }
+                throw;
+            }
+            finally
+            {
+                batchDepth--;
+            }
+            if (outermost)
+            {
+                cache.EndUndo();
+                // One durable commit for the whole update.
+                if (connection is not null) RunSql("COMMIT;", "saving an update");
+            }
+        }
+    }
+
+    private void RunSql(string sql, string what)
+    {
+        using var command = connection!.CreateCommand();
+        command.CommandText = sql;
+        Run(command, what);
+    }
+
+    private void Run(SqliteCommand command, string what)
     {
         try
         {
@@ -198,7 +371,13 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
         }
         catch (SqliteException e)
         {
-            log?.Critical($"Writing \"{key}\" to the player store failed: {e.Message}; the value is kept for this session only.");
+            // Later writes would leave the file with some updates of this session and not others:
+            // stop here (closing rolls back what was not committed), so the file keeps the last
+            // complete update, and tell the player.
+            var reason = StoreFault.From(e, Path)?.Reason ?? e.Message;
+            log?.Critical($"The player store {Path} failed {what} ({e.Message}); nothing more is saved this session, values are kept in memory.");
+            Close();
+            Raise(StoreNoticeKind.NotSaving, $"Progress will not be saved this session: {reason}.");
         }
     }
 
@@ -206,14 +385,28 @@ public sealed class SqliteKeyValueStore : IKeyValueStore
     {
         upsert?.Dispose();
         delete?.Dispose();
-        connection?.Dispose();
         upsert = null;
         delete = null;
+        CloseConnection();
+    }
+
+    private void CloseConnection()
+    {
+        connection?.Dispose();
         connection = null;
     }
 
     public void Dispose()
     {
-        lock (gate) Close();
+        lock (gate)
+        {
+            if (connection is not null && batchDepth == 0)
+            {
+                // Fold the log back into the file, so the folder holds one complete file after a clean exit.
+                try { Execute("PRAGMA wal_checkpoint(TRUNCATE);"); }
+                catch (SqliteException e) { log?.Critical($"The player store {Path} could not be checkpointed at close ({e.Message}); its log file keeps the changes."); }
+            }
+            Close();
+        }
     }
 }
