@@ -4,6 +4,7 @@ using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.PlayerData;
+using Orvane.Utils;
 
 namespace Orvane.Tests;
 
@@ -85,21 +86,44 @@ public class PlayerDataTests
     }
 
     [Theory]
-    [InlineData("""{"IsOwned":tru""")]
-    [InlineData("null")]
-    [InlineData("[1,2]")]
-    [InlineData("""{"IsOwned":"yes"}""")]
-    [InlineData("""{"ScoreEasy":1e40}""")]
-    public void A_damaged_song_record_reads_as_a_fresh_one_and_is_kept_for_inspection(string damaged)
+    [InlineData("""{"IsOwned":tru""", false, 0, 0)]
+    [InlineData("null", false, 0, 0)]
+    [InlineData("[1,2]", false, 0, 0)]
+    [InlineData("""{"IsOwned":true,"ScoreEasy":300,"ScoreHard":90""", true, 300, 0)] // cut off inside a number: not taken
+    [InlineData("""{"ScoreEasy":120,"IsOwned":"yes","ScoreHard":700}""", false, 120, 700)]
+    [InlineData("""{"IsOwned":true,"ScoreEasy":1e40,"SongState":{"x":[1]},"ScoreHard":50}""", true, 0, 50)]
+    [InlineData("""{"IsOwned":true,"ScoreEasy":12""" + "\u0000\u0007garbage", true, 0, 0)]
+    public void A_damaged_song_record_keeps_what_can_be_read_and_its_text_under_a_backup_key(string damaged, bool owned, int easy, int hard)
     {
         using var game = Ready();
         Prefs.SetString("Data_song_Pop1", damaged);
 
         var record = Store.GetSongData("Pop1");
 
-        Assert.Equal((false, 0, "Pop1"), (record.IsOwned, record.ScoreEasy, record.SongID));
-        Assert.Equal(damaged, Prefs.GetString("Data_song_Pop1"));
+        Assert.Equal((owned, easy, hard, "Pop1"), (record.IsOwned, record.ScoreEasy, record.ScoreHard, record.SongID));
+        Assert.Equal(damaged, Prefs.GetString(PlayerStoreKey.DAMAGED_PREFIX + "Data_song_Pop1"));
         Assert.Contains("Data_song_Pop1", Errors(game));
+
+        // The salvaged record took the damaged one's place: the next read is a plain one.
+        int errors = game.World.Log.ErrorCount;
+        Assert.Equal(owned, Store.GetSongData("Pop1").IsOwned);
+        Assert.Equal(errors, game.World.Log.ErrorCount);
+    }
+
+    [Fact]
+    public void Each_different_damage_keeps_a_backup_of_its_own()
+    {
+        using var game = Ready();
+        foreach (var damaged in new[] { "{\"IsOwned\":tr", "{\"IsOwned\":tr", "{\"ScoreHard\":1" })
+        {
+            Prefs.SetString("Data_song_Pop1", damaged);
+            Store.GetSongData("Pop1");
+        }
+
+        string key = PlayerStoreKey.DAMAGED_PREFIX + "Data_song_Pop1";
+        Assert.Equal("{\"IsOwned\":tr", Prefs.GetString(key));
+        Assert.Equal("{\"ScoreHard\":1", Prefs.GetString(key + "_2"));
+        Assert.False(Prefs.HasKey(key + "_3"));
     }
 
     [Fact]
@@ -129,6 +153,25 @@ public class PlayerDataTests
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    [Theory]
+    [InlineData(500, true, 0)]
+    [InlineData(499, false, 499)]
+    [InlineData(1200, true, 700)]
+    public void Buying_changes_coins_and_what_was_bought_together_or_not_at_all(int balance, bool bought, int left)
+    {
+        using var game = Ready();
+        Store.SetGold(balance);
+
+        Assert.Equal(bought, Store.BuySong("Pop1", GameConfig.GOLD_UNLOCK_SONG));
+        Assert.Equal((bought, left), (Store.GetSongData("Pop1").IsOwned, Store.GetGold()));
+
+        Store.SetGold(balance);
+        int worn = Store.GetIdEquipSkin(TypeEquipment.Girl);
+        Assert.Equal(bought, Store.BuySkin(TypeEquipment.Girl, 3, 500));
+        Assert.Equal((bought, left), (Store.GetUnlockSkin(TypeEquipment.Girl, 3), Store.GetGold()));
+        Assert.Equal(bought ? 3 : worn, Store.GetIdEquipSkin(TypeEquipment.Girl));
     }
 
     [Fact]

@@ -259,14 +259,18 @@ public sealed class GameplayManager : Behaviour
         var players = PlayerDataManager.Instance;
         if (players is not null)
         {
-            var record = players.GetSongData(songID);
-            switch (songDiff)
+            // Everything a win stores is one update: what a win adds to the record belongs inside it.
+            Prefs.Batch(() =>
             {
-                case Difficult.EASY: record.ScoreEasy = Math.Max(record.ScoreEasy, score); break;
-                case Difficult.NORMAL: record.ScoreNormal = Math.Max(record.ScoreNormal, score); break;
-                default: record.ScoreHard = Math.Max(record.ScoreHard, score); break;
-            }
-            players.SetSongData(songID, record);
+                var record = players.GetSongData(songID);
+                switch (songDiff)
+                {
+                    case Difficult.EASY: record.ScoreEasy = Math.Max(record.ScoreEasy, score); break;
+                    case Difficult.NORMAL: record.ScoreNormal = Math.Max(record.ScoreNormal, score); break;
+                    default: record.ScoreHard = Math.Max(record.ScoreHard, score); break;
+                }
+                players.SetSongData(songID, record);
+            });
         }
         // The win screen arrives with its own screen; the browser's reload with the card screen.
         OnLevelEnded?.Invoke(LevelResult.Win);

@@ -73,12 +73,17 @@ public sealed partial class PlayerDataManager
     {
         categoryHot = new CategoryData(GameConfig.HOT_CATEGORY);
         categoryNew = new CategoryData(GameConfig.NEW_CATEGORY);
-        if (IsFirstLoginInNewDay())
+        bool newDay = false;
+        // The new day, its picks and every song's badge are one update: a kill never leaves a day
+        // begun with yesterday's badges, or badges that no pick explains.
+        Prefs.Batch(() =>
         {
+            newDay = IsFirstLoginInNewDay();
+            if (!newDay) return;
             CreateHotAndNewSongWhenNewDay();
             CreateCoolAndOfferSongWhenNewDay();
-        }
-        else
+        });
+        if (!newDay)
         {
             var today = GetHotAndNewSong();
             AddCatalogueSongs(categoryHot, today.HotSongs);

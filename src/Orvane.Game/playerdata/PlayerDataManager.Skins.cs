@@ -15,10 +15,26 @@ public sealed partial class PlayerDataManager : IDataSkin
 
     public bool GetUnlockSkin(TypeEquipment type, int id) => Prefs.GetInt(SkinKey(PlayerStoreKey.DATA_TYPE_SKIN, type, id)) == 1;
 
-    public void SetUnlockSkin(TypeEquipment typeEquipment, int dataShopIDSkin)
+    /// <summary>Unlocks a skin and wears it, as one update.</summary>
+    public void SetUnlockSkin(TypeEquipment typeEquipment, int dataShopIDSkin) => Prefs.Batch(() =>
     {
         Prefs.SetInt(SkinKey(PlayerStoreKey.DATA_TYPE_SKIN, typeEquipment, dataShopIDSkin), 1);
         SetIdEquipSkin(typeEquipment, dataShopIDSkin);
+    });
+
+    /// <summary>
+    /// Buys a skin with coins: the coins, the unlock and the worn skin change together or not at
+    /// all. False, with nothing changed, when the balance is below <paramref name="price"/>.
+    /// </summary>
+    public bool BuySkin(TypeEquipment typeEquipment, int dataShopIDSkin, int price)
+    {
+        if (GetGold() < price) return false;
+        Prefs.Batch(() =>
+        {
+            SetUnlockSkin(typeEquipment, dataShopIDSkin);
+            AddGold(-price);
+        });
+        return true;
     }
 
     public int GetVideoSkinCount(TypeEquipment typeEquipment, int dataShopIDSkin) =>

@@ -32,8 +32,12 @@ public sealed partial class PlayerDataManager
     {
         var now = World.Current.Clock.UtcNow;
         if (now < GetNextTimeTryFreeLogin()) return;
-        CreateTryFreeWhenNewTime();
-        SetNextTimeTryFreeLogin(now + tryFreePeriod);
+        // The old set withdrawn, the new one offered and the next renewal time: one update.
+        Prefs.Batch(() =>
+        {
+            CreateTryFreeWhenNewTime();
+            SetNextTimeTryFreeLogin(now + tryFreePeriod);
+        });
     }
 
     /// <summary>

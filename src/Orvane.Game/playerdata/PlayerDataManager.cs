@@ -35,15 +35,20 @@ public sealed partial class PlayerDataManager : Behaviour
     /// <summary>Start-up, run by the song database once its index exists.</summary>
     public IEnumerator Init()
     {
-        // Repeated at every start-up until the player first plays: harmless, and it heals a
-        // first launch that was cut short.
-        if (!GetIsPlayingFirstTime())
+        // One update for the whole start-up: a kill leaves all of it or none, and a catalogue of
+        // thousands of songs costs one durable commit instead of one per song.
+        Prefs.Batch(() =>
         {
-            foreach (var song in starterSongs) UnlockSongData(song);
-        }
-        CreateHotAndNewSong();
-        CreateMashupSong();
-        CreateTryFree();
+            // Repeated at every start-up until the player first plays: harmless, and it heals a
+            // first launch that was cut short.
+            if (!GetIsPlayingFirstTime())
+            {
+                foreach (var song in starterSongs) UnlockSongData(song);
+            }
+            CreateHotAndNewSong();
+            CreateMashupSong();
+            CreateTryFree();
+        });
         yield return null;
     }
 
@@ -63,12 +68,27 @@ public sealed partial class PlayerDataManager : Behaviour
     /// <summary>The player's record of a song: a fresh copy at every call, or a new record (not stored) for a song never stored.</summary>
     public PlayerSongData GetSongData(string songID)
     {
-        var record = StoredJson.Read<PlayerSongData>(PlayerStoreKey.DATA_SONG + songID) ?? new PlayerSongData();
+        var record = StoredJson.Read<PlayerSongData>(PlayerStoreKey.DATA_SONG + songID, salvage: SongRecordSalvage.Salvage) ?? new PlayerSongData();
         if (string.IsNullOrEmpty(record.SongID)) record.SongID = songID;
         return record;
     }
 
     public void SetSongData(string songID, PlayerSongData record) => StoredJson.Write(PlayerStoreKey.DATA_SONG + songID, record);
+
+    /// <summary>
+    /// Buys a song: the coins and the ownership change together or not at all. False, with nothing
+    /// changed, when the balance is below <paramref name="price"/>.
+    /// </summary>
+    public bool BuySong(string songID, int price)
+    {
+        if (GetGold() < price) return false;
+        Prefs.Batch(() =>
+        {
+            UnlockSongData(songID);
+            AddGold(-price);
+        });
+        return true;
+    }
 
     public void UnlockSongData(string songID)
     {

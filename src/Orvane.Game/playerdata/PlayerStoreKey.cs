@@ -12,6 +12,9 @@ public static class PlayerStoreKey
     public const string DATA_SONG = "Data_song_";
     public const string IS_PLAYING_FIRST_TIME = "Is_Playing_First_Time";
 
+    /// <summary>Put before a key, the backup of that key's text when it was found damaged.</summary>
+    public const string DAMAGED_PREFIX = "Damaged_";
+
     public const string HOT_NEW_SONG = "Hot_New_Song";
     public const string NEXT_DAY_LOGIN = "Next_Day_Login";
     public const string NEXT_TIME_TRY_FREE = "Next_Time_Try_Free";
