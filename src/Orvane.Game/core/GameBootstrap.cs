@@ -29,6 +29,8 @@ public static class GameBootstrap
         string dataDirectory = world.Options.DataDirectory ?? DefaultDataDirectory();
         world.Store.Dispose();
         world.Store = SqliteKeyValueStore.Open(Path.Combine(dataDirectory, StoreFileName), world.Log);
+        // The dialog tells the player in the game; a line here tells whoever started it from a terminal.
+        if (world.Store.Notice is { } notice) Console.Error.WriteLine(notice.Message);
 
         var settings = GameSettings.Load(Path.Combine(AppContext.BaseDirectory, GameSettings.FileName), out var problem);
         if (problem is not null) world.Log.Critical(problem);

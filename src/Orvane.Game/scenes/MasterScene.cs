@@ -32,6 +32,7 @@ internal static class MasterScene
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;
+        new GameObject("StoreNoticeWatcher").AddComponent<StoreNoticeWatcher>();
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.LobbyCamera = lobbyCamera;
