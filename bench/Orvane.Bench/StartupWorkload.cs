@@ -43,7 +43,7 @@ internal static class StartupWorkload
             Console.WriteLine(string.Create(culture,
                 $"         ({ShippedRuns} shipped, {string.Join(", ", GeneratedSizes.Select(s => $"{s.Runs} at {s.Songs:N0}"))} songs: chosen to keep this mode under ~3 min),"));
             Console.WriteLine("         the sizes taking turns run by run so that a slow spell of the disk falls on all of them alike;");
-            Console.WriteLine("         load = catalogue files read (shipped) or records made (generated); every store write is a durable SQLite commit;");
+            Console.WriteLine("         load = catalogue files read (shipped) or records made (generated); a store write is durable, its own SQLite commit unless batched with its event's;");
             Console.WriteLine("         the tracks' background decoding, which follows, is not included");
 
             var catalogues = new List<(string Name, int Runs, Action<DatabaseManager> Fill)> { ("shipped", ShippedRuns, Shipped) };
