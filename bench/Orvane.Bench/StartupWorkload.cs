@@ -10,16 +10,24 @@ namespace Orvane.Bench;
 /// <summary>
 /// Start-up of the song database and the player data store: the catalogue handed over, the index,
 /// the first-launch unlocks, the daily rotation and the free trials with every store write they
-/// make, up to the frame the database reports ready. The shipped catalogue and a generated one of
-/// 2,000 songs, each on a fresh store and on a used one (every song played, launched a day later,
-/// so the rotation and the trials are renewed).
+/// make, up to the frame the database reports ready. The shipped catalogue and generated ones of
+/// 250 to 8,000 songs, each on a fresh store and on a used one (every song played, launched a day
+/// later, so the rotation and the trials are renewed); a line fitted through the generated sizes
+/// tells what each song costs and whether that cost stays put as the catalogue grows.
 /// </summary>
 internal static class StartupWorkload
 {
-    public const int GeneratedSongs = 2000;
-    private const int Runs = 7;
-    private const double ShippedTargetMs = 50;
-    private const double LinearTolerance = 1.5;
+    // Runs per size: more where a run is cheap, so the small sizes' noise does not decide the
+    // slope; fewer at 8,000, where one run of durable writes takes seconds. Sized to keep the whole
+    // mode under about three minutes with writes at ~0.5 ms each.
+    private static readonly (int Songs, int Runs)[] GeneratedSizes = [(250, 15), (1000, 9), (2000, 7), (8000, 5)];
+    private const int ShippedRuns = 9;
+
+    private const int TargetSongs = 2000;
+    private const double TargetUsedMs = 100;
+    private const double ShippedTargetMs = 20;
+    private const double FlatTolerance = 1.5;
+    private const double FitTarget = 0.98;
 
     private static readonly DateTimeOffset FirstDay = new(2026, 12, 21, 10, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset NextDay = FirstDay.AddDays(1);
@@ -27,42 +35,47 @@ internal static class StartupWorkload
     public static void Run()
     {
         var culture = CultureInfo.InvariantCulture;
+        var wall = Stopwatch.StartNew();
         string scratch = Directory.CreateTempSubdirectory("orvane-bench-startup-").FullName;
         try
         {
-            Console.WriteLine("startup: the database object created with its catalogue, stepped until IsInitialzed;");
-            Console.WriteLine($"         median of {Runs} runs after one warm-up; load = catalogue files read (shipped) or records made (generated);");
-            Console.WriteLine("         every store write is a durable SQLite commit; the tracks' background decoding, which follows, is not included");
-            Console.WriteLine($"{"catalogue",-10} {"songs",6} {"store",-6} {"frames",6} {"load ms",8} {"start ms",9} {"total ms",9} {"writes",7} {"us/song",8}");
+            Console.WriteLine("startup: the database object created with its catalogue, stepped until IsInitialzed; median of the runs after one warm-up");
+            Console.WriteLine(string.Create(culture,
+                $"         ({ShippedRuns} shipped, {string.Join(", ", GeneratedSizes.Select(s => $"{s.Runs} at {s.Songs:N0}"))} songs: chosen to keep this mode under ~3 min),"));
+            Console.WriteLine("         the sizes taking turns run by run so that a slow spell of the disk falls on all of them alike;");
+            Console.WriteLine("         load = catalogue files read (shipped) or records made (generated); a store write is durable, its own SQLite commit unless batched with its event's;");
+            Console.WriteLine("         the tracks' background decoding, which follows, is not included");
 
+            var catalogues = new List<(string Name, int Runs, Action<DatabaseManager> Fill)> { ("shipped", ShippedRuns, Shipped) };
+            catalogues.AddRange(GeneratedSizes.Select(s => ("generated", s.Runs, (Action<DatabaseManager>)(database => Generate(database, s.Songs)))));
+            var conditions = new List<StartupCondition>();
+            foreach (var (name, runs, fill) in catalogues)
+            {
+                string used = PrepareUsedStore(Path.Combine(scratch, "used-" + Guid.NewGuid().ToString("N")), fill);
+                conditions.Add(new StartupCondition(name, "fresh", runs, fill, null));
+                conditions.Add(new StartupCondition(name, "used", runs, fill, used));
+            }
+            // Warm-up: the first calls JIT the paths and bring each store template into the file cache.
+            foreach (var c in conditions) Launch(scratch, c.StoreTemplate, c.Fill);
+            for (int round = 0; round < conditions.Max(c => c.Runs); round++)
+            {
+                foreach (var c in conditions.Where(c => round < c.Runs)) c.Results.Add(Launch(scratch, c.StoreTemplate, c.Fill));
+            }
+
+            Console.WriteLine($"{"catalogue",-10} {"songs",6} {"store",-6} {"runs",4} {"frames",6} {"load ms",8} {"start ms",9} {"total ms",9} {"range ms",15} {"writes",7} {"us/song",8}");
             var rows = new List<StartupFigures>();
-            foreach (var (name, fill) in new (string, Action<DatabaseManager>)[] { ("shipped", Shipped), ("generated", Generated) })
+            foreach (var c in conditions)
             {
-                string used = PrepareUsedStore(Path.Combine(scratch, name + "-used"), fill);
-                foreach (var storeTemplate in new[] { null, used })
-                {
-                    Launch(scratch, storeTemplate, fill); // warm-up: first calls JIT the paths
-                    var runs = Enumerable.Range(0, Runs).Select(_ => Launch(scratch, storeTemplate, fill)).ToList();
-                    var median = runs.OrderBy(r => r.TotalMs).ElementAt(Runs / 2);
-                    var row = median with { Catalogue = name, Store = storeTemplate is null ? "fresh" : "used" };
-                    rows.Add(row);
-                    Console.WriteLine(string.Create(culture,
-                        $"{row.Catalogue,-10} {row.Songs,6} {row.Store,-6} {row.Frames,6} {row.LoadMs,8:F2} {row.StartMs,9:F2} {row.TotalMs,9:F2} {row.Writes,7} {row.StartMs * 1000 / row.Songs,8:F1}"));
-                }
-            }
-
-            var slowestShipped = rows.Where(r => r.Catalogue == "shipped").Max(r => r.TotalMs);
-            Console.WriteLine(string.Create(culture, $"shipped catalogue ready in {slowestShipped:F2} ms at most   target < {ShippedTargetMs} ms: {(slowestShipped < ShippedTargetMs ? "ok" : "MISS")}"));
-            foreach (var store in new[] { "fresh", "used" })
-            {
-                var small = rows.Single(r => r.Catalogue == "shipped" && r.Store == store);
-                var large = rows.Single(r => r.Catalogue == "generated" && r.Store == store);
-                // Growth per song beyond the shipped catalogue's own cost, against the cost per song it shows.
-                double perSongSmall = small.StartMs / small.Songs, perSongLarge = large.StartMs / large.Songs;
-                double ratio = perSongLarge / perSongSmall;
+                var sorted = c.Results.OrderBy(r => r.TotalMs).ToList();
+                var row = sorted[sorted.Count / 2] with { Catalogue = c.Catalogue, Store = c.Store };
+                rows.Add(row);
+                string range = string.Create(culture, $"{sorted[0].TotalMs:F1}-{sorted[^1].TotalMs:F1}");
                 Console.WriteLine(string.Create(culture,
-                    $"{store} store: {large.Songs / (double)small.Songs:F0}x the songs took {large.StartMs / small.StartMs:F1}x the start-up and {large.Writes / (double)Math.Max(1, small.Writes):F1}x the writes; per song x{ratio:F2}   target linear (<= x{LinearTolerance}): {(ratio <= LinearTolerance ? "ok" : "MISS")}"));
+                    $"{row.Catalogue,-10} {row.Songs,6} {row.Store,-6} {c.Runs,4} {row.Frames,6} {row.LoadMs,8:F2} {row.StartMs,9:F2} {row.TotalMs,9:F2} {range,15} {row.Writes,7} {row.TotalMs * 1000 / row.Songs,8:F1}"));
             }
+            Console.WriteLine();
+            Verdicts(rows);
+            Console.WriteLine(string.Create(culture, $"startup mode took {wall.Elapsed.TotalSeconds:F0} s"));
             Console.WriteLine();
         }
         finally
@@ -71,29 +84,71 @@ internal static class StartupWorkload
         }
     }
 
+    private static void Verdicts(List<StartupFigures> rows)
+    {
+        var culture = CultureInfo.InvariantCulture;
+        var slowestShipped = rows.Where(r => r.Catalogue == "shipped").Max(r => r.TotalMs);
+        Console.WriteLine(string.Create(culture,
+            $"shipped catalogue ready in {slowestShipped:F2} ms at most (fresh or used)   target < {ShippedTargetMs} ms: {Verdict(slowestShipped < ShippedTargetMs)}"));
+        var target = rows.Single(r => r is { Catalogue: "generated", Store: "used" } && r.Songs == TargetSongs);
+        Console.WriteLine(string.Create(culture,
+            $"{TargetSongs:N0} songs on a used store ready in {target.TotalMs:F2} ms   target < {TargetUsedMs} ms: {Verdict(target.TotalMs < TargetUsedMs)}"));
+
+        Console.WriteLine("flat = the cost of a song does not grow with the catalogue: the line fitted by least squares through the four generated sizes");
+        Console.WriteLine($"       explains them (R² >= {FitTarget}), and a song added between 2,000 and 8,000 costs at most x{FlatTolerance} what one added between");
+        Console.WriteLine("       250 and 1,000 did (the slopes of the two end segments; an average per song would hide growth behind the fixed cost)");
+        foreach (var store in new[] { "fresh", "used" })
+        {
+            var points = rows.Where(r => r.Catalogue == "generated" && r.Store == store).OrderBy(r => r.Songs).ToList();
+            var time = LineFit.Through(points.Select(r => ((double)r.Songs, r.TotalMs)).ToList());
+            var writes = LineFit.Through(points.Select(r => ((double)r.Songs, (double)r.Writes)).ToList());
+            var residualRow = points.Single(r => r.Songs == (int)time.LargestResidualAt);
+            double small = Segment(points[0], points[1]), large = Segment(points[^2], points[^1]);
+            double growth = large / small;
+            bool flat = small > 0 && growth <= FlatTolerance && time.RSquared >= FitTarget;
+            Console.WriteLine(string.Create(culture,
+                $"{store,-5} store: {time.Intercept:F2} ms + {time.Slope:F4} ms per song, R² {time.RSquared:F4}, largest residual {time.LargestResidual:+0.00;-0.00} ms at {residualRow.Songs:N0} ({time.LargestResidual / residualRow.TotalMs:+0.0%;-0.0%}); {writes.Intercept:F0} + {writes.Slope:F2} writes per song"));
+            Console.WriteLine(string.Create(culture,
+                $"             per song added 250->1,000 {small:F4} ms, 2,000->8,000 {large:F4} ms: x{growth:F2}   target flat (x <= {FlatTolerance}, R² >= {FitTarget}): {Verdict(flat)}"));
+        }
+    }
+
+    // Milliseconds per song between two sizes.
+    private static double Segment(StartupFigures from, StartupFigures to) => (to.TotalMs - from.TotalMs) / (to.Songs - from.Songs);
+
+    private static string Verdict(bool met) => met ? "ok" : "MISS";
+
     private static StartupFigures Launch(string scratch, string? storeTemplate, Action<DatabaseManager> fill)
     {
         string dir = Path.Combine(scratch, "run-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
-        string storePath = Path.Combine(dir, GameBootstrap.StoreFileName);
-        if (storeTemplate is not null) File.Copy(storeTemplate, storePath);
-        using var store = new CountingStore(SqliteKeyValueStore.Open(storePath));
-        using var host = new HeadlessHost(new WorldOptions { DataDirectory = dir, StartTime = storeTemplate is null ? FirstDay : NextDay, Seed = 7, Store = store });
-        host.World.RethrowCallbackExceptions = true;
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
+        try
+        {
+            string storePath = Path.Combine(dir, GameBootstrap.StoreFileName);
+            if (storeTemplate is not null) File.Copy(storeTemplate, storePath);
+            using var store = new CountingStore(SqliteKeyValueStore.Open(storePath));
+            using var host = new HeadlessHost(new WorldOptions { DataDirectory = dir, StartTime = storeTemplate is null ? FirstDay : NextDay, Seed = 7, Store = store });
+            host.World.RethrowCallbackExceptions = true;
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
 
-        long start = Stopwatch.GetTimestamp();
-        new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
-        var database = new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
-        fill(database);
-        long loaded = Stopwatch.GetTimestamp();
-        int firstFrame = Time.FrameCount;
-        if (!host.StepUntil(() => database.IsInitialzed, 600)) throw new InvalidOperationException("the song database never became ready");
-        long ready = Stopwatch.GetTimestamp();
+            long start = Stopwatch.GetTimestamp();
+            new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
+            var database = new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
+            fill(database);
+            long loaded = Stopwatch.GetTimestamp();
+            int firstFrame = Time.FrameCount;
+            if (!host.StepUntil(() => database.IsInitialzed, 600)) throw new InvalidOperationException("the song database never became ready");
+            long ready = Stopwatch.GetTimestamp();
 
-        if (host.World.Log.ErrorCount > 0) throw new InvalidOperationException($"start-up logged {host.World.Log.ErrorCount} errors; see {dir}");
-        return new StartupFigures("", "", database.GetSongsDictionary().Count, Time.FrameCount - firstFrame, Ms(loaded - start), Ms(ready - loaded), store.Writes);
+            if (host.World.Log.ErrorCount > 0) throw new InvalidOperationException($"start-up logged {host.World.Log.ErrorCount} errors");
+            return new StartupFigures("", "", database.GetSongsDictionary().Count, Time.FrameCount - firstFrame, Ms(loaded - start), Ms(ready - loaded), store.Writes);
+        }
+        finally
+        {
+            // Each run's store copy goes at once rather than piling up until the end.
+            Directory.Delete(dir, recursive: true);
+        }
     }
 
     // A player who has played every song (half of them bought, every score set) and whose last
@@ -110,6 +165,7 @@ internal static class StartupWorkload
             fill(database);
             if (!host.StepUntil(() => database.IsInitialzed, 600)) throw new InvalidOperationException("the song database never became ready");
             var player = PlayerDataManager.Instance!;
+            player.SetPlayFirstTime();
             int i = 0;
             foreach (var id in database.GetSongsDictionary().Keys)
             {
@@ -131,14 +187,14 @@ internal static class StartupWorkload
     }
 
     // Categories of 2 to 7 songs in turn, as the shipped catalogue has them.
-    private static void Generated(DatabaseManager database)
+    private static void Generate(DatabaseManager database, int songs)
     {
         var categories = database.songsData.categoriesInOrder;
         int made = 0;
-        for (int c = 0; made < GeneratedSongs; c++)
+        for (int c = 0; made < songs; c++)
         {
             var category = new CategoryData($"Category {c}");
-            for (int n = 2 + c % 6; n > 0 && made < GeneratedSongs; n--) category.songs.Add(new SongData { song = $"Song {made++:0000}" });
+            for (int n = 2 + c % 6; n > 0 && made < songs; n--) category.songs.Add(new SongData { song = $"Song {made++:0000}" });
             categories.Add(category);
         }
     }

@@ -45,7 +45,7 @@ public sealed class DesktopHost : IDisposable
 
         World = new World(worldOptions);
         World.Audio.Output = RaylibAudioOutput.Open(World);
-        Stats = new FrameStats(Math.Clamp(options.MaxFrames ?? 4096, 16, 1 << 16));
+        Stats = new FrameStats(options.MaxFrames ?? 4096);
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
 

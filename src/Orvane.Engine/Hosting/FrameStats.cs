@@ -4,22 +4,53 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// Per-frame CPU time and managed allocation of the frames a host ran, for reports and benchmarks.
-/// Recording allocates nothing once the buffers have grown to the run's length.
+/// The memory is fixed when it is made — a game left running for days holds what it held after a
+/// minute — and recording allocates nothing.
 /// </summary>
+/// <remarks>
+/// The first frames are kept one by one, so a run that fits in them is summarised exactly and
+/// any of them can be left out as warm-up. Later frames go into log-scale histograms (with exact
+/// count, sum and greatest): once a run is that long, the median and p99 of CPU time and the median
+/// of allocated bytes are within <see cref="PercentileRelativeError"/> of the true figure (CPU
+/// times under 1 µs, or over 10 s, are read as the least or greatest time seen). The count, the
+/// means and the greatest time stay exact.
+/// </remarks>
 public sealed class FrameStats
 {
-    private double[] cpuMs;
-    private long[] allocated;
+    /// <summary>Fewest frames kept one by one, whatever was asked: the run report leaves out a second of warm-up.</summary>
+    public const int MinExactFrames = 256;
+
+    /// <summary>Most frames kept one by one (1 MiB), whatever was asked.</summary>
+    public const int MaxExactFrames = 1 << 16;
+
+    // Neighbouring buckets 1% apart: each stands for its geometric middle, within √1.01 − 1 ≈ 0.5%.
+    private const double BucketRatio = 1.01;
+
+    private readonly double[] firstMs;
+    private readonly long[] firstBytes;
+    // 1 µs to 10 s, about 1,600 buckets; 1 byte to 1 TiB, about 2,800 (no bytes at all is its own bucket).
+    private readonly LogHistogram laterMs = new(0.001, 10_000, BucketRatio);
+    private readonly LogHistogram laterBytes = new(1, 1L << 40, BucketRatio);
     private long frameStart;
     private long allocStart;
 
-    public FrameStats(int expectedFrames = 4096)
+    /// <param name="exactFrames">Frames kept one by one before the histograms take over (clamped to
+    /// <see cref="MinExactFrames"/>..<see cref="MaxExactFrames"/>): a run up to that long is summarised
+    /// exactly, and <see cref="Summarize"/> can leave out up to that many.</param>
+    public FrameStats(int exactFrames = 4096)
     {
-        cpuMs = new double[Math.Max(16, expectedFrames)];
-        allocated = new long[cpuMs.Length];
+        int kept = Math.Clamp(exactFrames, MinExactFrames, MaxExactFrames);
+        firstMs = new double[kept];
+        firstBytes = new long[kept];
     }
 
-    public int Frames { get; private set; }
+    /// <summary>The largest relative error of a percentile once a run outgrows the frames kept one by one.</summary>
+    public static double PercentileRelativeError => Math.Sqrt(BucketRatio) - 1;
+
+    public long Frames { get; private set; }
+
+    /// <summary>How many of the first frames are kept one by one.</summary>
+    public int ExactFrames => firstMs.Length;
 
     public void BeginFrame()
     {
@@ -30,37 +61,70 @@ public sealed class FrameStats
     public void EndFrame()
     {
         double ms = Stopwatch.GetElapsedTime(frameStart).TotalMilliseconds;
-        long bytes = GC.GetAllocatedBytesForCurrentThread() - allocStart;
-        if (Frames == cpuMs.Length)
+        Record(ms, GC.GetAllocatedBytesForCurrentThread() - allocStart);
+    }
+
+    internal void Record(double cpuMs, long allocatedBytes)
+    {
+        if (Frames < firstMs.Length)
         {
-            Array.Resize(ref cpuMs, cpuMs.Length * 2);
-            Array.Resize(ref allocated, allocated.Length * 2);
+            firstMs[Frames] = cpuMs;
+            firstBytes[Frames] = allocatedBytes;
         }
-        cpuMs[Frames] = ms;
-        allocated[Frames] = bytes;
+        else
+        {
+            laterMs.Record(cpuMs);
+            laterBytes.Record(allocatedBytes);
+        }
         Frames++;
     }
 
     /// <summary>Summary of the frames from <paramref name="skip"/> on (the first frames load scenes and warm up).</summary>
+    /// <exception cref="ArgumentOutOfRangeException">The run outgrew the frames kept one by one and
+    /// <paramref name="skip"/> reaches past them: the frames to leave out are no longer told apart.</exception>
     public FrameSummary Summarize(int skip = 0)
     {
-        int from = Math.Min(skip, Frames);
-        int n = Frames - from;
-        if (n == 0) return new FrameSummary(0, 0, 0, 0, 0, 0, 0);
-        var times = cpuMs.AsSpan(from, n).ToArray();
-        var bytes = allocated.AsSpan(from, n).ToArray();
+        ArgumentOutOfRangeException.ThrowIfNegative(skip);
+        if (skip >= Frames) return new FrameSummary(0, 0, 0, 0, 0, 0, 0);
+        if (laterMs.Count > 0 && skip > firstMs.Length)
+        {
+            throw new ArgumentOutOfRangeException(nameof(skip), skip,
+                $"only the first {firstMs.Length} frames are kept one by one; later ones can be summarised only together");
+        }
+
+        int kept = (int)Math.Min(Frames, firstMs.Length);
+        var times = firstMs.AsSpan(skip, kept - skip);
+        var bytes = firstBytes.AsSpan(skip, kept - skip);
+        if (laterMs.Count == 0) return Exact(times.ToArray(), bytes.ToArray());
+
+        var allMs = laterMs.Copy();
+        var allBytes = laterBytes.Copy();
+        foreach (double ms in times) allMs.Record(ms);
+        foreach (long b in bytes) allBytes.Record(b);
+        return new FrameSummary(
+            allMs.Count,
+            allMs.Sum / allMs.Count,
+            allMs.Percentile(0.5),
+            allMs.Percentile(0.99),
+            allMs.Max,
+            allBytes.Sum / allBytes.Count,
+            (long)Math.Round(allBytes.Percentile(0.5)));
+    }
+
+    private static FrameSummary Exact(double[] times, long[] bytes)
+    {
         Array.Sort(times);
         Array.Sort(bytes);
         return new FrameSummary(
-            n,
+            times.Length,
             times.Average(),
-            Percentile(times, 0.5),
-            Percentile(times, 0.99),
+            AtRank(times, 0.5),
+            AtRank(times, 0.99),
             times[^1],
             bytes.Average(),
-            bytes[(int)Math.Min(bytes.Length - 1, Math.Floor(0.5 * bytes.Length))]);
+            AtRank(bytes, 0.5));
     }
 
-    private static double Percentile(double[] sorted, double p) =>
-        sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
+    // The same rank the histograms read: ⌊p·n⌋ of the sorted values.
+    private static T AtRank<T>(T[] sorted, double p) => sorted[(int)Math.Min(sorted.Length - 1, Math.Floor(p * sorted.Length))];
 }

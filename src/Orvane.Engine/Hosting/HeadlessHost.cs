@@ -10,6 +10,9 @@ public sealed class HeadlessHost : IDisposable
 {
     public const double FrameSeconds = 1.0 / 60.0;
 
+    /// <param name="expectedFrames">How long a run is expected to be: up to that many frames (see
+    /// <see cref="FrameStats"/>'s bounds) the frame statistics are exact; a longer run is summarised
+    /// from fixed-size histograms.</param>
     public HeadlessHost(WorldOptions? options = null, int expectedFrames = 4096)
     {
         World = new World(options);

@@ -52,7 +52,7 @@ public static class RunReport
 
     private static Dictionary<string, object?> Frames(World world, FrameStats stats, FrameSummary all)
     {
-        var steady = stats.Summarize(Math.Min(WarmUpFrames, Math.Max(0, stats.Frames - 1)));
+        var steady = stats.Summarize((int)Math.Min(WarmUpFrames, Math.Max(0, stats.Frames - 1)));
         return new Dictionary<string, object?>
         {
             ["frames"] = stats.Frames,
