@@ -1,18 +1,25 @@
+using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Engine.Raylib;
+using Orvane.Utilities;
 
 namespace Orvane;
 
 internal static class Program
 {
+    // Exit statuses. 0: the game ended as asked (the window closed, the frames ran, a stop signal).
+    private const int Failed = 1;          // the game stopped on an error, or there is no display
+    private const int BadCommandLine = 2;  // an option, a song or a data folder that cannot be used
+    private const int DataFolderInUse = 3; // another game runs on the same data folder
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         if (error is not null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
-            return 2;
+            Console.Error.WriteLine("Run with --help for the options.");
+            return BadCommandLine;
         }
         if (options.Help)
         {
@@ -20,14 +27,86 @@ internal static class Program
             return 0;
         }
 
-        string dataDirectory = Path.GetFullPath(options.DataDir ?? GameBootstrap.DefaultDataDirectory());
-        Directory.CreateDirectory(dataDirectory);
-        return options.Headless ? RunHeadless(options, dataDirectory) : RunInWindow(options, dataDirectory);
+        // The song is looked up before anything opens, so a typo costs a message and not a window.
+        if (options.ListSongs || (options.PlaySong is not null && options.Scene is null))
+        {
+            var songs = SongLookup.Read(ContentPaths.Root);
+            if (options.ListSongs)
+            {
+                foreach (var (name, folder) in songs.Playable)
+                {
+                    Console.WriteLine(string.Equals(name, folder, StringComparison.OrdinalIgnoreCase) || folder.Length == 0 ? name : $"{name} ({folder})");
+                }
+                return 0;
+            }
+            if (songs.Find(options.PlaySong!, out var problem) is not { } song)
+            {
+                Console.Error.WriteLine(problem);
+                return BadCommandLine;
+            }
+            options.PlaySong = song;
+        }
+
+        if (OpenDataFolder(options.DataDir, out var folderProblem) is not { } dataDirectory)
+        {
+            Console.Error.WriteLine(folderProblem);
+            return BadCommandLine;
+        }
+        // Held until the process ends, before anything opens the store.
+        DataFolderLock? folderLock;
+        try
+        {
+            if (!DataFolderLock.TryAcquire(dataDirectory, out folderLock)) return RefuseSecondGame(dataDirectory);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"The data folder {CommandLine.Echo(dataDirectory)} cannot be written to: {CommandLine.Clip(e.Message)}");
+            return BadCommandLine;
+        }
+        using (folderLock)
+        {
+            return options.Headless ? RunHeadless(options, dataDirectory) : RunInWindow(options, dataDirectory);
+        }
+    }
+
+    private static string? OpenDataFolder(string? requested, out string? problem)
+    {
+        problem = null;
+        string shown = requested ?? "the per-user data folder";
+        try
+        {
+            string full = Path.GetFullPath(requested ?? GameBootstrap.DefaultDataDirectory());
+            for (string? at = full; at is not null; at = Path.GetDirectoryName(at))
+            {
+                if (!File.Exists(at)) continue;
+                problem = at == full
+                    ? $"The data folder {CommandLine.Echo(full)} is a file, not a folder."
+                    : $"The data folder {CommandLine.Echo(full)} cannot be made: {CommandLine.Echo(at)} is a file.";
+                return null;
+            }
+            Directory.CreateDirectory(full);
+            return full;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            problem = $"The data folder {CommandLine.Echo(shown)} cannot be made: {CommandLine.Clip(e.Message)}";
+            return null;
+        }
+    }
+
+    private static int RefuseSecondGame(string dataDirectory)
+    {
+        string message = $"Another game is already running on the data folder {dataDirectory}; close it first, or start this one with another --data-dir.";
+        Console.Error.WriteLine(message);
+        // A world of its own only to write errors.log as the game writes it; it opens no store.
+        using (var scratch = new World(new WorldOptions { DataDirectory = dataDirectory })) scratch.Log.Critical(message);
+        return DataFolderInUse;
     }
 
     private static int RunHeadless(CommandLine options, string dataDirectory)
     {
         using var host = new HeadlessHost(GameBootstrap.WorldOptions(options, dataDirectory), options.Frames ?? 4096);
+        using var signals = new StopSignals(host.World);
         return Guarded(host.World, () =>
         {
             // Lay text out with the window's own font metrics, so a headless run measures what a player sees.
@@ -45,7 +124,7 @@ internal static class Program
         if (!DesktopHost.DisplayAvailable())
         {
             Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
-            return 1;
+            return Failed;
         }
         var hostOptions = new DesktopHostOptions
         {
@@ -54,6 +133,7 @@ internal static class Program
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
         };
         using var host = new DesktopHost(hostOptions, GameBootstrap.WorldOptions(options, dataDirectory));
+        using var signals = new StopSignals(host.World);
         return Guarded(host.World, () =>
         {
             GameBootstrap.Configure(host.World, options);
@@ -74,13 +154,19 @@ internal static class Program
         try
         {
             run();
+            // The level asked for on the command line could not be played after all.
+            if (world.FindObjectOfType<DeveloperEntry>()?.Problem is { } problem)
+            {
+                Console.Error.WriteLine(problem);
+                return BadCommandLine;
+            }
             return 0;
         }
         catch (Exception e)
         {
             world.Log.Critical($"The game stopped because of an error: {e}");
             Console.Error.WriteLine($"The game stopped because of an error: {e.Message} (details in {Path.Combine(world.Options.DataDirectory ?? ".", EngineLog.ErrorFileName)})");
-            return 1;
+            return Failed;
         }
     }
 }

@@ -25,7 +25,9 @@ public sealed class DeveloperEntryTests
     private static TestGame Launch(params string[] args)
     {
         var song = Fixture();
-        return new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }), args);
+        // A download song whose music has not been fetched: in the catalogue, but no level can start with it.
+        var unfetched = new SongData { song = "Unfetched", clipVoice = new AudioClip("Unfetched", 20f) };
+        return new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song, unfetched } }), args);
     }
 
     [Fact]
@@ -50,13 +52,16 @@ public sealed class DeveloperEntryTests
         Assert.Equal(0, report["bestScore"]);
     }
 
-    [Fact]
-    public void An_unknown_song_ends_the_run_with_an_error_and_no_outcome()
+    [Theory]
+    [InlineData("Nothing")]
+    [InlineData("Unfetched")]
+    public void A_song_that_cannot_be_played_ends_the_run_with_an_error_and_no_outcome(string song)
     {
-        using var game = Launch("--play", "Nothing", "--headless");
+        using var game = Launch("--play", song, "--headless");
         Assert.False(game.Host.StepUntil(() => false, 600));
         Assert.True(game.World.IsQuitRequested);
         Assert.True(game.World.Log.ErrorCount > 0);
+        Assert.Contains(song, game.World.FindObjectOfType<DeveloperEntry>()?.Problem);
         Assert.Equal("none", RunReport.Build(game.World, game.Host.Stats)["result"]);
     }
 

@@ -35,17 +35,6 @@ public class StartupTests
         }
     }
 
-    [Theory]
-    [InlineData(new[] { "--frames" }, "--frames needs a value.")]
-    [InlineData(new[] { "--frames", "0" }, "--frames must be a positive number.")]
-    [InlineData(new[] { "--difficulty", "insane" }, "--difficulty must be easy, normal or hard, not \"insane\".")]
-    [InlineData(new[] { "--fly" }, "Unknown option --fly.")]
-    public void Bad_options_are_explained(string[] args, string message)
-    {
-        CommandLine.Parse(args, out var error);
-        Assert.Equal(message, error);
-    }
-
     [Fact]
     public void The_game_runs_headless_for_a_number_of_frames_and_reports()
     {

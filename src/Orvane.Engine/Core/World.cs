@@ -28,6 +28,8 @@ public sealed class World : IDisposable
     private bool updatersHaveHoles;
     private bool lateUpdatersHaveHoles;
     private bool disposed;
+    // Volatile: a stop signal asks from a thread of its own, and the frame loop must see it.
+    private volatile bool quitRequested;
 
     public World(WorldOptions? options = null)
     {
@@ -80,10 +82,10 @@ public sealed class World : IDisposable
     /// <summary>Rethrow exceptions from callbacks instead of logging them (tests want failures loud).</summary>
     public bool RethrowCallbackExceptions { get; set; }
 
-    public bool IsQuitRequested { get; private set; }
+    public bool IsQuitRequested => quitRequested;
 
-    /// <summary>Asks the host to stop after this frame.</summary>
-    public void Quit() => IsQuitRequested = true;
+    /// <summary>Asks the host to stop after this frame; safe from any thread.</summary>
+    public void Quit() => quitRequested = true;
 
     /// <summary>Makes this world the current one of the calling thread (hosts do this before each frame).</summary>
     public void MakeCurrent() => current = this;

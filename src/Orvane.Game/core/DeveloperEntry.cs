@@ -14,6 +14,12 @@ public sealed class DeveloperEntry : Behaviour
     // Frames left after the outcome, so the lose or win screen has opened when the run stops.
     private const int FramesAfterOutcome = 30;
 
+    // The loading cover and the countdown take a few seconds; this is far past them.
+    private const float StartLimitSeconds = 30f;
+
+    // How long past the end of its music a level may stay undecided before a headless run gives up on it.
+    private const float OutcomeGraceSeconds = 30f;
+
     public string songID = "";
     public Difficult songDiff;
     public bool isMashup;
@@ -21,6 +27,9 @@ public sealed class DeveloperEntry : Behaviour
 
     /// <summary>The level was asked of the game controller.</summary>
     public bool Started { get; private set; }
+
+    /// <summary>Why the level could not be played; none while it goes well.</summary>
+    public string? Problem { get; private set; }
 
     /// <summary>Called when the master scene has loaded; the entry lives as long as the game.</summary>
     public static DeveloperEntry? Install(CommandLine options)
@@ -43,17 +52,50 @@ public sealed class DeveloperEntry : Behaviour
     {
         while (DatabaseManager.Instance is not { IsInitialzed: true } || GameManager.Instance is null || GameplayManager.Instance is null)
             yield return null;
-        if (DatabaseManager.Instance.GetSongData(songID) is null)
+        var song = DatabaseManager.Instance.GetSongData(songID);
+        if (song is null)
         {
-            Debug.LogError($"--play: there is no song \"{songID}\" in the catalogue.");
-            if (quitWhenDecided) World.Current.Quit();
+            Fail($"there is no song \"{songID}\" in the catalogue.");
+            yield break;
+        }
+        if (!SongLookup.CanPlay(song))
+        {
+            Fail($"\"{songID}\" cannot be played yet: its music is not installed.");
             yield break;
         }
         GameManager.Instance.Play(songID, songDiff, isMashup);
         Started = true;
+
+        // A headless run has nobody to close it: a level that does not start, or never ends, ends the run.
         var level = GameplayManager.Instance;
-        while (level.LevelStartedAt < 0f || level.Result == LevelResult.NotDecided) yield return null;
+        float askedAt = Time.RealtimeSinceStartup;
+        while (level.LevelStartedAt < 0f)
+        {
+            if (quitWhenDecided && Time.RealtimeSinceStartup - askedAt > StartLimitSeconds)
+            {
+                Fail("the level did not start.");
+                yield break;
+            }
+            yield return null;
+        }
+        float giveUpAt = Time.RealtimeSinceStartup + song.GetMusicLength() + OutcomeGraceSeconds;
+        while (level.Result == LevelResult.NotDecided)
+        {
+            if (quitWhenDecided && Time.RealtimeSinceStartup > giveUpAt)
+            {
+                Fail("the level was never decided.");
+                yield break;
+            }
+            yield return null;
+        }
         for (int i = 0; i < FramesAfterOutcome; i++) yield return null;
+        if (quitWhenDecided) World.Current.Quit();
+    }
+
+    private void Fail(string problem)
+    {
+        Problem = "--play: " + problem;
+        World.Current.Log.Critical(Problem);
         if (quitWhenDecided) World.Current.Quit();
     }
 }
