@@ -60,8 +60,9 @@ internal static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"The data folder {CommandLine.Echo(dataDirectory)} cannot be written to: {CommandLine.Clip(e.Message)}");
-            return BadCommandLine;
+            // A folder nobody can write to needs no guard: the store only reads it, and says so on the screen.
+            Console.Error.WriteLine($"The data folder {CommandLine.Echo(dataDirectory)} cannot be written to ({CommandLine.Clip(e.Message)}); playing without saving.");
+            folderLock = null;
         }
         using (folderLock)
         {

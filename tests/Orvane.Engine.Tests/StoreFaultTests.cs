@@ -145,6 +145,7 @@ public sealed class StoreFaultTests : IDisposable
             using var store = Open();
             Assert.False(store.IsSaving);
             Assert.Equal(StoreNoticeKind.NotSaving, store.Notice!.Kind);
+            Assert.Contains("the save folder is read-only", store.Notice.Message);
             Assert.Equal(1200, store.GetInt("coins"));
             store.SetInt("coins", 5);
         }

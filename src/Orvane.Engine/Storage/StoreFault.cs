@@ -6,11 +6,18 @@ namespace Orvane.Engine;
 internal sealed record StoreFault(StoreFaultKind Kind, string Reason)
 {
     // SQLite's primary result codes that matter here.
-    private const int Busy = 5, Locked = 6, ReadOnly = 8, Corrupt = 11, Full = 13, NotADatabase = 26;
+    private const int Busy = 5, Locked = 6, ReadOnly = 8, Corrupt = 11, Full = 13, CannotOpen = 14, NotADatabase = 26;
 
     /// <summary>The fault behind <paramref name="e"/> on the store at <paramref name="path"/>, or none for an exception that is a bug of ours.</summary>
-    public static StoreFault? From(Exception e, string path) =>
-        From(e) is { Kind: StoreFaultKind.Unwritable } fault && DiskIsFull(path) ? fault with { Reason = "the disk is full" } : From(e);
+    public static StoreFault? From(Exception e, string path)
+    {
+        var fault = From(e);
+        if (fault is not { Kind: StoreFaultKind.Unwritable }) return fault;
+        if (DiskIsFull(path)) return fault with { Reason = "the disk is full" };
+        // An existing file that cannot be opened for writing: its folder will not take the WAL beside it.
+        if (e is SqliteException { SqliteErrorCode: CannotOpen } && File.Exists(path)) return fault with { Reason = "the save folder is read-only" };
+        return fault;
+    }
 
     /// <summary>The fault behind <paramref name="e"/>, or none for an exception that is a bug of ours, not the file's.</summary>
     public static StoreFault? From(Exception e) => e switch
