@@ -49,10 +49,13 @@ public sealed class DeveloperEntry : Behaviour
             if (quitWhenDecided) World.Current.Quit();
             yield break;
         }
+        // A song whose music cannot be played is refused rather than started: that decides the run too.
+        bool refused = false;
+        GameManager.Instance.OnLevelRefused += (_, _) => refused = true;
         GameManager.Instance.Play(songID, songDiff, isMashup);
         Started = true;
         var level = GameplayManager.Instance;
-        while (level.LevelStartedAt < 0f || level.Result == LevelResult.NotDecided) yield return null;
+        while (!refused && (level.LevelStartedAt < 0f || level.Result == LevelResult.NotDecided)) yield return null;
         for (int i = 0; i < FramesAfterOutcome; i++) yield return null;
         if (quitWhenDecided) World.Current.Quit();
     }
