@@ -89,6 +89,9 @@ internal sealed class CatalogueFixture : IDisposable
         return this;
     }
 
+    /// <summary>A table as shipped, in place of its empty stand-in.</summary>
+    public CatalogueFixture ShippedTable(string relativePath) => Write(relativePath, File.ReadAllText(Path.Combine(ContentPaths.Root, relativePath)));
+
     public CatalogueFixture Categories(params (string Name, string[] Songs)[] categories)
     {
         Write(CatalogueFiles.CATEGORIES, JsonSerializer.Serialize(new { categoriesInOrder = categories.Select(c => new { category = c.Name, songs = c.Songs }) }));

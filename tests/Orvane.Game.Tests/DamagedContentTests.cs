@@ -103,4 +103,104 @@ public sealed class DamagedContentTests : IDisposable
         Assert.Equal("refused", report["result"]);
         Assert.Contains("instrumental.ogg", (string)report["refusal"]!);
     }
+
+    // Each kind of damaged file, as the game meets it: the lobby's boy, a song's voice, a stage picture.
+    public static TheoryData<string, string> DamagedFiles => new()
+    {
+        { "character", "truncated to half" },
+        { "character", "random bytes" },
+        { "voice", "truncated to half" },
+        { "voice", "random bytes" },
+        { "picture", "truncated to half" },
+        { "picture", "random bytes" },
+        { "picture", "a byte flipped" },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void A_damaged_character_voice_or_picture_is_reported_by_name_without_its_bytes_and_the_game_goes_on_without_it(string kind, string damage)
+    {
+        string art = Directory.CreateDirectory(Path.Combine(fixture.Root, "art")).FullName;
+        string Damaged(string relative)
+        {
+            string target = Path.Combine(art, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var bytes = File.ReadAllBytes(Path.Combine(Utilities.GameArt.Root, relative));
+            if (damage == "a byte flipped") bytes[bytes.Length / 2] ^= 0x20;
+            File.WriteAllBytes(target, damage switch
+            {
+                "random bytes" => Noise(bytes.Length),
+                "truncated to half" => bytes[..(bytes.Length / 2)],
+                _ => bytes,
+            });
+            return target;
+        }
+        byte[]? voice = null;
+        string file = kind switch
+        {
+            "character" => Damaged("skeletons/boy.json"),
+            "picture" => Damaged("backgrounds/harbour-dock.png"),
+            _ => "voice.ogg",
+        };
+        fixture.ShippedSong(Song, voice: kind == "voice" ? ogg => voice = damage == "random bytes" ? Noise(ogg.Length) : ogg[..(ogg.Length / 2)] : null);
+        fixture.Categories(("Test", [Song])).ShippedTable(CatalogueFiles.SKIN_LOOKS);
+        using var game = new TestGame(_ =>
+        {
+            TestGame.UseCatalogue(fixture.Root);
+            // The lobby's boy comes from the damaged art folder; the girl stays as shipped.
+            Resources.FindObjectOfType<SkinKivoManager>(includeInactive: true)!.skeletonSource =
+                key => key == "skeletons/boy" ? Utilities.GameArt.Skeleton(key, art) : Utilities.GameArt.Skeleton(key);
+        });
+        game.StepUntilReady();
+        var lobby = Resources.FindObjectOfType<SkinKivoManager>(includeInactive: true)!;
+        Assert.True(game.Host.StepUntil(() => lobby.girlSkeletonView!.Skeleton is not null, 120), "the lobby pair was never dressed");
+
+        switch (kind)
+        {
+            case "character":
+                Assert.False(lobby.boySkeletonView!.GameObject.ActiveSelf);
+                Assert.True(lobby.girlSkeletonView!.GameObject.ActiveSelf);
+                break;
+            case "picture":
+                // No picture: the image draws its plain shape.
+                var image = new GameObject("Stage picture").AddComponent<Image>();
+                image.Sprite = Utilities.GameArt.Sprite("backgrounds/harbour-dock", art);
+                Assert.Null(image.Sprite);
+                break;
+            default:
+                GameManager.Instance!.Play(Song, Difficult.NORMAL, isMashup: false);
+                Assert.True(game.Host.StepUntil(() => GameplayManager.Instance!.MusicStartedAt >= 0, 900), "the song never started");
+                var song = DatabaseManager.Instance!.GetSongData(Song)!;
+                Assert.True(song.clipSong!.HasSamples);
+                Assert.False(song.clipVoice!.HasSamples);
+                Assert.Same(song.clipVoice, AudioAssistant.Instance!.voiceMusic!.Clip);
+                break;
+        }
+        game.Step(120);
+
+        var lines = Errors(game).Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        var report = Assert.Single(lines, l => l.Contains(Path.GetFileName(file)));
+        Assert.Matches(damage switch
+        {
+            "random bytes" => "not valid JSON|not a PNG|neither an OGG",
+            "a byte flipped" => "checksum",
+            _ => "JSON|truncated",
+        }, report);
+        var content = kind == "voice" ? voice! : File.ReadAllBytes(file);
+        Assert.DoesNotContain(lines, l => Quotes(l, content));
+    }
+
+    // Whether a log line holds a run of the file's own bytes (as text), the way a dump would.
+    private static bool Quotes(string line, byte[] content)
+    {
+        const int Run = 24;
+        foreach (var text in new[] { System.Text.Encoding.Latin1.GetString(content), System.Text.Encoding.UTF8.GetString(content) })
+        {
+            for (int i = 0; i + Run <= text.Length; i += Run / 2)
+            {
+                if (line.AsSpan().Contains(text.AsSpan(i, Run), StringComparison.Ordinal)) return true;
+            }
+        }
+        return false;
+    }
 }

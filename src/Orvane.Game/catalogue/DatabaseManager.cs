@@ -96,7 +96,7 @@ public sealed class DatabaseManager : Behaviour
     private bool preparedAttached;
     private string? preparedProblem;
 
-    /// <summary>A clip may end this much before its charts' last note (rounding, encoder padding); more is a damaged file.</summary>
+    /// <summary>A track may end this much before its charts' last note (rounding, encoder padding); more is a damaged file.</summary>
     public const float MusicShortfallAllowed = 0.25f;
 
     /// <summary>Starts decoding a song's tracks for its level; the routine ends when they are attached.</summary>
@@ -156,12 +156,16 @@ public sealed class DatabaseManager : Behaviour
         if (preparedAttached || preparedSong is not { } song) return;
         preparedAttached = true;
         var (voice, instrumental) = preparedLoads;
-        // A track attached meanwhile (a download, a test's own) is kept.
-        if (voice?.Error is { } voiceError) World.Current.Log.Critical($"[Ravik] Catalogue: {voiceError.Message}; the song plays without that track");
-        else if (voice?.Clip is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
-
+        // A track attached meanwhile (a download, a test's own) is kept. A damaged voice leaves the
+        // song without singing; damaged music leaves it unplayable.
+        if (voice is not null)
+        {
+            if (TrackProblem(song, voice, preparedFiles!.Voice) is { } voiceProblem)
+                World.Current.Log.Critical($"[Ravik] Catalogue: the voice of \"{song.song}\" cannot be used: {voiceProblem}; the song plays without it");
+            else if (song.clipVoice is { HasSamples: false }) song.clipVoice = voice.Clip;
+        }
         if (instrumental is null) return;
-        preparedProblem = MusicProblem(song, instrumental, preparedFiles!.Instrumental!);
+        preparedProblem = TrackProblem(song, instrumental, preparedFiles!.Instrumental!);
         if (preparedProblem is not null)
         {
             World.Current.Log.Critical($"[Ravik] Catalogue: the music of \"{song.song}\" cannot be played: {preparedProblem}; its level is not started");
@@ -170,16 +174,16 @@ public sealed class DatabaseManager : Behaviour
         if (song.clipSong is { HasSamples: false }) song.clipSong = instrumental.Clip;
     }
 
-    // A truncated file can decode without an error, only short: the level would then end, won, when
-    // the music does. Music that stops before the last note of the song's charts is damaged.
-    private static string? MusicProblem(SongData song, AudioClipLoad load, string path)
+    // A truncated file can decode without an error, only short: with the music short, the level would
+    // end, won, when the music does. A track that stops before the last note of the song's charts is damaged.
+    private static string? TrackProblem(SongData song, AudioClipLoad load, string path)
     {
         if (load.Error is { } error) return error.Message;
         float needed = song.GetChartEnd();
         float length = load.Clip!.Length;
         if (length + MusicShortfallAllowed >= needed) return null;
         return string.Create(System.Globalization.CultureInfo.InvariantCulture,
-            $"{path} holds {length:0.00} s of music but its charts run to {needed:0.00} s (the file is truncated or damaged)");
+            $"{path} holds {length:0.00} s of audio but its charts run to {needed:0.00} s (the file is truncated or damaged)");
     }
 
     public Dictionary<string, SongData> GetSongsDictionary() => songsDictionary;
