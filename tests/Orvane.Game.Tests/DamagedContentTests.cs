@@ -203,4 +203,25 @@ public sealed class DamagedContentTests : IDisposable
         }
         return false;
     }
+
+    [Fact]
+    public void An_analytics_file_that_cannot_be_written_is_reported_once_and_play_goes_on()
+    {
+        // A folder where the file should be: even root cannot append to that.
+        using var game = new TestGame(world =>
+        {
+            Directory.CreateDirectory(Path.Combine(world.Options.DataDirectory!, AnalyticsEventLog.FileName));
+            TestGame.AddShippedSong(world, Song);
+        });
+        game.StepUntilReady();
+
+        GameManager.Instance!.Play(Song, Difficult.NORMAL, isMashup: false);
+        Assert.True(game.Host.StepUntil(() => GameplayManager.Instance!.NotesStartedAt >= 0, 600), "the level never got going");
+        Analytics.LogEventByName("after_the_failure");
+        game.Step(60);
+
+        Assert.Equal(["play_song_Tutorial", "play_normal", "after_the_failure"], Analytics.SentThisSession(game.World).Select(e => e.Name));
+        var line = Assert.Single(Errors(game).Split('\n'), l => l.Contains("Analytics"));
+        Assert.Contains(AnalyticsEventLog.FileName, line);
+    }
 }
