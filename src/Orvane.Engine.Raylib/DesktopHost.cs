@@ -38,9 +38,9 @@ public sealed class DesktopHost : IDisposable
         }
         if (windowOpen) throw new InvalidOperationException("A desktop window is already open in this process; dispose its host first.");
 
-        // Find the fonts before the window opens, so a missing file is a plain error.
-        string fontPath = options.FontPath ?? FontLocator.Locate(FontLocator.RegularFileName);
-        if (!File.Exists(fontPath)) throw new FileNotFoundException($"Font {fontPath} not found.", fontPath);
+        // Find the fonts folder before the window opens, so a missing one is a plain error; a missing
+        // or damaged face is reported when the graphics load, and the other face stands in.
+        string fontPath = options.FontPath ?? FontLocator.PathInFolder(FontLocator.RegularFileName);
         string? symbolsPath = options.SymbolsFontPath ?? SymbolsBeside(fontPath) ?? FontLocator.TryLocate(FontLocator.SymbolsFileName);
 
         World = new World(worldOptions);
@@ -63,7 +63,7 @@ public sealed class DesktopHost : IDisposable
 
         try
         {
-            graphics = new RaylibGraphics(fontPath, symbolsPath);
+            graphics = new RaylibGraphics(fontPath, symbolsPath, log: World.Log);
         }
         catch
         {

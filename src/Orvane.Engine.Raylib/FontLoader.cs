@@ -132,6 +132,8 @@ internal static unsafe class FontLoader
     private static GlyphInfo* LoadFace(string path, int baseSize)
     {
         byte[] data = File.ReadAllBytes(path);
+        // Raylib's reader crashes the process on a damaged file rather than failing.
+        if (FontFileCheck.Problem(data) is { } problem) throw new InvalidDataException($"Font {Path.GetFileName(path)} cannot be used: {problem}.");
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
         fixed (int* codepoints = Codepoints)

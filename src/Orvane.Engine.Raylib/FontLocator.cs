@@ -31,6 +31,15 @@ public static class FontLocator
         ?? throw new FileNotFoundException(
             $"Font {fileName} not found: no {FontsFolder} folder holding it at or above {startDirectory ?? AppContext.BaseDirectory}.", fileName);
 
+    /// <summary>
+    /// Where <paramref name="fileName"/> belongs in the content/fonts folder, there or not (so its
+    /// absence can be reported and worked around); a clear error when there is no such folder.
+    /// </summary>
+    public static string PathInFolder(string fileName, string? startDirectory = null) =>
+        FindFontsDirectory(startDirectory) is { } dir
+            ? Path.Combine(dir, fileName)
+            : throw new FileNotFoundException($"Font {fileName} not found: no {FontsFolder} folder at or above {startDirectory ?? AppContext.BaseDirectory}.", fileName);
+
     public static string? TryLocate(string fileName, string? startDirectory = null)
     {
         string? dir = FindFontsDirectory(startDirectory);

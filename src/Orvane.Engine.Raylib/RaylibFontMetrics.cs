@@ -19,11 +19,17 @@ public sealed unsafe class RaylibFontMetrics : ITextMeasurer
     private readonly int regularFallback;
     private readonly int boldFallback;
 
-    /// <summary>Reads the faces: <paramref name="boldPath"/> none measures bold as regular; symbols fill glyphs the faces lack.</summary>
-    public RaylibFontMetrics(string regularPath, string? boldPath = null, string? symbolsPath = null, int baseSize = RaylibGraphics.FontBaseSize)
+    /// <summary>
+    /// Reads the faces: <paramref name="boldPath"/> none measures bold as regular; symbols fill glyphs
+    /// the faces lack. Each face is looked over first; a damaged one is reported (to
+    /// <paramref name="log"/>, or the current world's) and the other text face measures in its place.
+    /// </summary>
+    /// <exception cref="InvalidDataException">Neither text face can be used.</exception>
+    public RaylibFontMetrics(string regularPath, string? boldPath = null, string? symbolsPath = null, int baseSize = RaylibGraphics.FontBaseSize, EngineLog? log = null)
     {
         BaseSize = baseSize;
-        GlyphInfo* r = FontLoader.LoadGlyphs(regularPath, symbolsPath, baseSize);
+        var faces = FontFaces.Choose(regularPath, boldPath, symbolsPath, log);
+        GlyphInfo* r = FontLoader.LoadGlyphs(faces.Regular, faces.Symbols, baseSize);
         try
         {
             (regular, regularFallback) = Advances(r);
@@ -32,12 +38,12 @@ public sealed unsafe class RaylibFontMetrics : ITextMeasurer
         {
             UnloadFontData(r, FontLoader.Codepoints.Length);
         }
-        if (boldPath is null)
+        if (faces.Bold is null)
         {
             (bold, boldFallback) = (regular, regularFallback);
             return;
         }
-        GlyphInfo* b = FontLoader.LoadGlyphs(boldPath, symbolsPath, baseSize);
+        GlyphInfo* b = FontLoader.LoadGlyphs(faces.Bold, faces.Symbols, baseSize);
         try
         {
             (bold, boldFallback) = Advances(b);
@@ -56,12 +62,18 @@ public sealed unsafe class RaylibFontMetrics : ITextMeasurer
         (bold, boldFallback) = boldGlyphs == regularGlyphs ? (regular, regularFallback) : Advances(boldGlyphs);
     }
 
-    /// <summary>The repository's faces, found in content/fonts upwards from <paramref name="startDirectory"/> (default: the executable's folder).</summary>
-    public static RaylibFontMetrics Create(string? startDirectory = null) =>
+    /// <summary>
+    /// The repository's faces, found in content/fonts upwards from <paramref name="startDirectory"/>
+    /// (default: the executable's folder). A missing or damaged regular face is measured with the bold one.
+    /// </summary>
+    /// <exception cref="FileNotFoundException">There is no content/fonts folder.</exception>
+    /// <exception cref="InvalidDataException">Neither text face can be used.</exception>
+    public static RaylibFontMetrics Create(string? startDirectory = null, EngineLog? log = null) =>
         new(
-            FontLocator.Locate(FontLocator.RegularFileName, startDirectory),
+            FontLocator.PathInFolder(FontLocator.RegularFileName, startDirectory),
             FontLocator.TryLocate(FontLocator.BoldFileName, startDirectory),
-            FontLocator.TryLocate(FontLocator.SymbolsFileName, startDirectory));
+            FontLocator.TryLocate(FontLocator.SymbolsFileName, startDirectory),
+            log: log);
 
     /// <summary>The size the glyphs were read at; widths scale linearly from it.</summary>
     public int BaseSize { get; }

@@ -33,24 +33,27 @@ public sealed unsafe class RaylibGraphics : IGraphics, ITextMeasurer, IDisposabl
 
     /// <summary>
     /// Loads the faces: <paramref name="boldFontPath"/> none takes <see cref="FontLocator.BoldFileName"/>
-    /// beside the regular face, or draws bold as regular when there is none.
+    /// beside the regular face, or draws bold as regular when there is none. Each face is looked over
+    /// first; a damaged one is reported (to <paramref name="log"/>, or the current world's) and the
+    /// other text face draws in its place.
     /// </summary>
-    public RaylibGraphics(string fontPath, string? symbolsFontPath = null, string? boldFontPath = null)
+    /// <exception cref="InvalidDataException">Neither text face can be used.</exception>
+    public RaylibGraphics(string fontPath, string? symbolsFontPath = null, string? boldFontPath = null, EngineLog? log = null)
     {
         if (!IsWindowReady()) throw new InvalidOperationException("RaylibGraphics needs an open window: its textures live on the GPU.");
-        boldFontPath ??= BoldBeside(fontPath);
+        var faces = FontFaces.Choose(fontPath, boldFontPath ?? BoldBeside(fontPath), symbolsFontPath, log);
 
         int count = FontLoader.Codepoints.Length;
-        GlyphInfo* regular = FontLoader.LoadGlyphs(fontPath, symbolsFontPath, FontBaseSize);
+        GlyphInfo* regular = FontLoader.LoadGlyphs(faces.Regular, faces.Symbols, FontBaseSize);
         GlyphInfo* bold = regular;
         try
         {
-            if (boldFontPath is not null) bold = FontLoader.LoadGlyphs(boldFontPath, symbolsFontPath, FontBaseSize);
+            if (faces.Bold is not null) bold = FontLoader.LoadGlyphs(faces.Bold, faces.Symbols, FontBaseSize);
             Metrics = new RaylibFontMetrics(regular, bold, FontBaseSize);
-            Span<nint> faces = [(nint)regular, (nint)bold];
+            Span<nint> faceGlyphs = [(nint)regular, (nint)bold];
             Span<Font> fonts = stackalloc Font[2];
             int faceCount = bold == regular ? 1 : 2;
-            atlas = FontLoader.LoadAtlas(faces[..faceCount], FontBaseSize, fonts, out var white);
+            atlas = FontLoader.LoadAtlas(faceGlyphs[..faceCount], FontBaseSize, fonts, out var white);
             regularFont = fonts[0];
             boldFont = fonts[faceCount - 1];
             shapes = new RaylibShapes(atlas.Id, white);

@@ -133,7 +133,18 @@ internal static class Program
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
         };
-        using var host = new DesktopHost(hostOptions, GameBootstrap.WorldOptions(options, dataDirectory));
+        DesktopHost opened;
+        try
+        {
+            opened = new DesktopHost(hostOptions, GameBootstrap.WorldOptions(options, dataDirectory));
+        }
+        catch (Exception e) when (e is InvalidDataException or InvalidOperationException or IOException)
+        {
+            // No usable font, or no window: the reason is in errors.log too.
+            Console.Error.WriteLine($"The game cannot open its window: {CommandLine.Clip(e.Message)}");
+            return Failed;
+        }
+        using var host = opened;
         using var signals = new StopSignals(host.World);
         return Guarded(host.World, () =>
         {

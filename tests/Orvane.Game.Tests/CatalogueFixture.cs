@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json;
 using Orvane.Database;
+using Orvane.Utilities;
 
 namespace Orvane.Tests;
 
@@ -50,6 +51,46 @@ internal sealed class CatalogueFixture : IDisposable
         WriteManifest();
         return this;
     }
+
+    /// <summary>
+    /// A shipped song copied in (its records and tracks, real OGG), each track passed through
+    /// <paramref name="instrumental"/> or <paramref name="voice"/> on the way: how a test damages one.
+    /// </summary>
+    public CatalogueFixture ShippedSong(string id, Func<byte[], byte[]>? instrumental = null, Func<byte[], byte[]>? voice = null)
+    {
+        using var shipped = JsonDocument.Parse(File.ReadAllText(Path.Combine(ContentPaths.Root, CatalogueFiles.SONG_MANIFEST)), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+        var entry = shipped.RootElement.GetProperty("songs").EnumerateArray().First(s => s.GetProperty("id").GetString() == id);
+        string Copy(string property, Func<byte[], byte[]>? change)
+        {
+            string relative = entry.GetProperty(property).GetString()!;
+            string target = Path.Combine(Root, relative);
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            var bytes = File.ReadAllBytes(Path.Combine(ContentPaths.Root, relative));
+            File.WriteAllBytes(target, change is null ? bytes : change(bytes));
+            return relative;
+        }
+        var records = Difficulties.ToDictionary(d => d, d =>
+        {
+            string relative = entry.GetProperty("records").GetProperty(d).GetString()!;
+            Write(relative, File.ReadAllText(Path.Combine(ContentPaths.Root, relative)));
+            return relative;
+        });
+        manifest.Add(new Dictionary<string, object?>
+        {
+            ["id"] = id,
+            ["folder"] = entry.GetProperty("folder").GetString(),
+            ["seconds"] = entry.GetProperty("seconds").GetDouble(),
+            ["online"] = false,
+            ["instrumental"] = Copy("instrumental", instrumental),
+            ["voice"] = Copy("voice", voice),
+            ["records"] = records,
+        });
+        WriteManifest();
+        return this;
+    }
+
+    /// <summary>A table as shipped, in place of its empty stand-in.</summary>
+    public CatalogueFixture ShippedTable(string relativePath) => Write(relativePath, File.ReadAllText(Path.Combine(ContentPaths.Root, relativePath)));
 
     public CatalogueFixture Categories(params (string Name, string[] Songs)[] categories)
     {

@@ -197,3 +197,53 @@ public sealed class StageTests
         Assert.Equal("typeEquipment", error.ParamName);
     }
 }
+
+public sealed class WornSkinTests
+{
+    [Theory]
+    [InlineData(999)]
+    [InlineData(-7)]
+    public void A_worn_skin_the_table_does_not_have_is_swapped_for_the_default_and_reported_once(int stored)
+    {
+        var dir = Directory.CreateTempSubdirectory("orvane-worn-skin-").FullName;
+        try
+        {
+            using (var first = Lobby(dir, out _))
+            {
+                PlayerDataManager.Instance!.SetIdEquipSkin(TypeEquipment.Boy, stored);
+                PlayerDataManager.Instance!.SetIdEquipSkin(TypeEquipment.Girl, stored);
+            }
+
+            using (var game = Lobby(dir, out var lobby))
+            {
+                Assert.Equal(SkeletonData.DefaultSkinName, lobby.boySkeletonView!.Skeleton!.Skin.Name);
+                Assert.Equal(SkeletonData.DefaultSkinName, lobby.girlSkeletonView!.Skeleton!.Skin.Name);
+                var players = PlayerDataManager.Instance!;
+                Assert.Equal((0, 0), (players.GetIdEquipSkin(TypeEquipment.Boy), players.GetIdEquipSkin(TypeEquipment.Girl)));
+                Assert.True(players.GetUnlockSkin(TypeEquipment.Boy, 0));
+            }
+            string Reports() => File.ReadAllText(Path.Combine(dir, EngineLog.ErrorFileName));
+            Assert.Contains($"worn Boy skin {stored} ", Reports());
+            Assert.Contains($"worn Girl skin {stored} ", Reports());
+
+            using (Lobby(dir, out _)) { }
+            Assert.Equal(2, Reports().Split('\n').Count(line => line.Contains("[Ravik] Skins:")));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    // A start on that data folder, stepped until the lobby pair is dressed (a throw there fails the test).
+    private static TestGame Lobby(string dataDirectory, out SkinKivoManager lobby)
+    {
+        var game = TestGame.WithShippedSongs(null, "--data-dir", dataDirectory);
+        game.StepUntilReady();
+        var found = Resources.FindObjectOfType<SkinKivoManager>(includeInactive: true)!;
+        Assert.True(game.Host.StepUntil(() => found.boySkeletonView!.Skeleton is not null && found.girlSkeletonView!.Skeleton is not null, 120), "the lobby pair was never dressed");
+        game.Step(10);
+        lobby = found;
+        return game;
+    }
+}

@@ -25,6 +25,9 @@ public sealed class AudioClipLoad : IYieldOperation
     /// <summary>Why decoding failed (usually an <see cref="AudioDecodeException"/>); none otherwise.</summary>
     public Exception? Error => Task.IsFaulted ? Task.Exception!.InnerException ?? Task.Exception : null;
 
+    /// <summary>Blocks until decoding finished or failed (never throws); then read <see cref="Clip"/> or <see cref="Error"/>.</summary>
+    public void WaitUntilDone() => System.Threading.Tasks.Task.WaitAny(Task);
+
     /// <summary>Blocks until decoded; rethrows the decoding error.</summary>
     public AudioClip Wait() => Task.GetAwaiter().GetResult();
 }

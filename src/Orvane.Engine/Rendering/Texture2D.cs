@@ -37,19 +37,15 @@ public sealed class Texture2D
         return new Texture2D(name, width, height, null, rgba);
     }
 
-    /// <summary>A PNG file; only its header is read here (for the size), the backend decodes the rest.</summary>
+    /// <summary>
+    /// A PNG file, looked over whole here (every chunk and its checksum, so a truncated or damaged
+    /// file is refused now with a reason); the backend decodes the pixels when it first draws it.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The file is not a whole PNG image.</exception>
     public static Texture2D FromPngFile(string path)
     {
-        Span<byte> header = stackalloc byte[24];
-        using (var file = File.OpenRead(path))
-        {
-            if (file.Read(header) != header.Length) throw new InvalidDataException($"{path} is too short to be a PNG image.");
-        }
-        ReadOnlySpan<byte> signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-        if (!header[..8].SequenceEqual(signature) || !header.Slice(12, 4).SequenceEqual("IHDR"u8))
-            throw new InvalidDataException($"{path} is not a PNG image.");
-        int width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.Slice(16, 4));
-        int height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(header.Slice(20, 4));
+        if (PngCheck.Problem(File.ReadAllBytes(path), out int width, out int height) is { } problem)
+            throw new InvalidDataException($"{path}: {problem}.");
         return new Texture2D(Path.GetFileNameWithoutExtension(path), width, height, Path.GetFullPath(path), null);
     }
 

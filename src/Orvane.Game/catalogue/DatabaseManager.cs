@@ -90,7 +90,14 @@ public sealed class DatabaseManager : Behaviour
     // (the fade and the countdown leave seconds for it); the song played before goes back to its
     // stand-ins, so a whole catalogue of decoded music never sits in memory.
     private SongData? preparedSong;
+    private SongAudioFiles? preparedFiles;
     private (AudioClip? Song, AudioClip? Voice) preparedStandIns;
+    private (AudioClipLoad? Voice, AudioClipLoad? Instrumental) preparedLoads;
+    private bool preparedAttached;
+    private string? preparedProblem;
+
+    /// <summary>A track may end this much before its charts' last note (rounding, encoder padding); more is a damaged file.</summary>
+    public const float MusicShortfallAllowed = 0.25f;
 
     /// <summary>Starts decoding a song's tracks for its level; the routine ends when they are attached.</summary>
     public Routine? PrepareSongAudio(string songID)
@@ -100,8 +107,28 @@ public sealed class DatabaseManager : Behaviour
         if (song == preparedSong) return null;
         ReleasePreparedAudio();
         preparedSong = song;
+        preparedFiles = files;
         preparedStandIns = (song.clipSong, song.clipVoice);
-        return StartCoroutine(DecodeSongAudio(song, files));
+        preparedLoads = (
+            song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null,
+            files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null);
+        preparedAttached = false;
+        preparedProblem = null;
+        return StartCoroutine(AttachWhenDecoded(song));
+    }
+
+    /// <summary>
+    /// Ends the preparation of a song's tracks: waits for a decode still running (blocking), attaches
+    /// the tracks, and says why the song cannot be played — its instrumental does not decode, or ends
+    /// well before its charts do. None when it can, or when none of its tracks were prepared.
+    /// </summary>
+    public string? FinishSongAudio(string songID)
+    {
+        if (preparedSong is null || preparedSong.song != songID) return null;
+        preparedLoads.Voice?.WaitUntilDone();
+        preparedLoads.Instrumental?.WaitUntilDone();
+        AttachPrepared();
+        return preparedProblem;
     }
 
     private void ReleasePreparedAudio()
@@ -112,24 +139,51 @@ public sealed class DatabaseManager : Behaviour
         if (standInSong is { HasSamples: false }) preparedSong.clipSong = standInSong;
         if (standInVoice is { HasSamples: false }) preparedSong.clipVoice = standInVoice;
         preparedSong = null;
+        preparedFiles = null;
+        preparedLoads = default;
     }
 
-    private IEnumerator DecodeSongAudio(SongData song, SongAudioFiles files)
+    private IEnumerator AttachWhenDecoded(SongData song)
     {
-        var voice = song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null;
-        var instrumental = files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null;
+        var (voice, instrumental) = preparedLoads;
         if (voice is not null) yield return voice;
         if (instrumental is not null) yield return instrumental;
-        if (song != preparedSong) yield break; // another song was asked for meanwhile
-        // A track attached meanwhile (a download, a test's own) is kept.
-        if (Decoded(voice) is { } voiceClip && song.clipVoice is { HasSamples: false }) song.clipVoice = voiceClip;
-        if (Decoded(instrumental) is { } clip && song.clipSong is { HasSamples: false }) song.clipSong = clip;
+        if (song == preparedSong) AttachPrepared(); // else another song was asked for meanwhile
     }
 
-    private static AudioClip? Decoded(AudioClipLoad? load)
+    private void AttachPrepared()
     {
-        if (load?.Error is { } error) World.Current.Log.Critical($"[Ravik] Catalogue: {error.Message}; the song plays without that track");
-        return load?.Clip;
+        if (preparedAttached || preparedSong is not { } song) return;
+        preparedAttached = true;
+        var (voice, instrumental) = preparedLoads;
+        // A track attached meanwhile (a download, a test's own) is kept. A damaged voice leaves the
+        // song without singing; damaged music leaves it unplayable.
+        if (voice is not null)
+        {
+            if (TrackProblem(song, voice, preparedFiles!.Voice) is { } voiceProblem)
+                World.Current.Log.Critical($"[Ravik] Catalogue: the voice of \"{song.song}\" cannot be used: {voiceProblem}; the song plays without it");
+            else if (song.clipVoice is { HasSamples: false }) song.clipVoice = voice.Clip;
+        }
+        if (instrumental is null) return;
+        preparedProblem = TrackProblem(song, instrumental, preparedFiles!.Instrumental!);
+        if (preparedProblem is not null)
+        {
+            World.Current.Log.Critical($"[Ravik] Catalogue: the music of \"{song.song}\" cannot be played: {preparedProblem}; its level is not started");
+            return;
+        }
+        if (song.clipSong is { HasSamples: false }) song.clipSong = instrumental.Clip;
+    }
+
+    // A truncated file can decode without an error, only short: with the music short, the level would
+    // end, won, when the music does. A track that stops before the last note of the song's charts is damaged.
+    private static string? TrackProblem(SongData song, AudioClipLoad load, string path)
+    {
+        if (load.Error is { } error) return error.Message;
+        float needed = song.GetChartEnd();
+        float length = load.Clip!.Length;
+        if (length + MusicShortfallAllowed >= needed) return null;
+        return string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"{path} holds {length:0.00} s of audio but its charts run to {needed:0.00} s (the file is truncated or damaged)");
     }
 
     public Dictionary<string, SongData> GetSongsDictionary() => songsDictionary;

@@ -39,6 +39,20 @@ public sealed class SongData
     /// <summary>Every player note hit perfectly; hold ticks and late catches are not counted.</summary>
     public int GetMaxScore(Difficult diff) => GetTotalPlayerSectionNotes(diff) * GameConfig.POINT_HIT_PERFECT;
 
+    /// <summary>Seconds into the music at which the last note of any of the three charts ends (its hold included).</summary>
+    public float GetChartEnd()
+    {
+        float end = 0f;
+        foreach (var chart in (ReadOnlySpan<Song>)[dataEasy, dataNormal, dataHard])
+        {
+            foreach (var section in chart.notes)
+            {
+                foreach (var note in section.sectionData) end = Math.Max(end, note.timeStart + Math.Max(0f, note.length));
+            }
+        }
+        return end / 1000f;
+    }
+
     /// <summary>Seconds of music: the instrumental's length, else the voice's, else 0.</summary>
     public float GetMusicLength() => clipSong?.Length ?? clipVoice?.Length ?? 0f;
 }

@@ -63,6 +63,9 @@ public sealed class DeveloperEntry : Behaviour
             Fail($"\"{songID}\" cannot be played yet: its music is not installed.");
             yield break;
         }
+        // A song whose music turns out damaged is refused rather than started: that ends the run too.
+        string? refusal = null;
+        GameManager.Instance.OnLevelRefused += (_, reason) => refusal = reason;
         GameManager.Instance.Play(songID, songDiff, isMashup);
         Started = true;
 
@@ -71,6 +74,11 @@ public sealed class DeveloperEntry : Behaviour
         float askedAt = Time.RealtimeSinceStartup;
         while (level.LevelStartedAt < 0f)
         {
+            if (refusal is not null)
+            {
+                Fail($"\"{songID}\" cannot be played: {refusal}");
+                yield break;
+            }
             if (quitWhenDecided && Time.RealtimeSinceStartup - askedAt > StartLimitSeconds)
             {
                 Fail("the level did not start.");

@@ -30,6 +30,15 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance => instance.Value;
 
+    /// <summary>
+    /// A level asked for was not started (song identifier, reason): its music cannot be played. The
+    /// player is back in the lobby with the message dialog saying so.
+    /// </summary>
+    public event Action<string, string>? OnLevelRefused;
+
+    /// <summary>Why the last level asked for was refused; none once one starts.</summary>
+    public string? LevelRefusal { get; private set; }
+
     protected override void Awake()
     {
         instance.Value = this;
@@ -95,10 +104,22 @@ public sealed class GameManager : Behaviour
         uiController?.OpenLoading(false, timeFadeUILoading);
     }
 
+    // Back where the player was: the lobby put back behind the cover, then the cover away and the reason up.
+    private void RefuseLevel(string songID, string reason)
+    {
+        LevelRefusal = reason;
+        GameplayManager.Instance?.SetupCameraInGame(false);
+        uiController?.SetDisableWhenPlayGame(true);
+        uiController?.OpenLoading(false, timeFadeUILoading);
+        PopupDialogCanvas.Instance?.Show(TextData.SONG_MUSIC_DAMAGED, TextData.MAX_SIZE);
+        OnLevelRefused?.Invoke(songID, reason);
+    }
+
     public IEnumerator IEPlay(string songID, Difficult songDiff, bool isMashup, float time)
     {
-        // The song's tracks decode while the cover fades and the countdown runs.
-        DatabaseManager.Instance?.PrepareSongAudio(songID);
+        // The song's tracks decode while the cover fades in and stays up.
+        var database = DatabaseManager.Instance;
+        database?.PrepareSongAudio(songID);
         float fade = timeFadeUILoading;
         uiController?.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
@@ -108,6 +129,14 @@ public sealed class GameManager : Behaviour
         uiController?.SetDisableWhenPlayGame(false);
         yield return Yielders.Get(time);
 
+        // A decode slower than the cover's seconds is waited for here, behind the opaque cover, so a
+        // level never starts on a silent stand-in; music that cannot be played starts no level.
+        if (database?.FinishSongAudio(songID) is { } problem)
+        {
+            RefuseLevel(songID, problem);
+            yield break;
+        }
+        LevelRefusal = null;
         uiController?.OpenLoading(false, fade);
         if (isMashup)
         {

@@ -20,7 +20,7 @@ public static class RunReport
         return report;
     }
 
-    // The outcome of the developer entry's level, as the end screens would show it.
+    // The outcome of the developer entry's level, as the end screens would show it (or why it never started).
     private static void AddLevel(Dictionary<string, object?> report)
     {
         var level = GameplayManager.Instance;
@@ -31,6 +31,11 @@ public static class RunReport
             LevelResult.Lose => "lose",
             _ => "none",
         };
+        if (level is not { Result: not LevelResult.NotDecided } && GameManager.Instance?.LevelRefusal is { } refusal)
+        {
+            report["result"] = "refused";
+            report["refusal"] = refusal;
+        }
         if (level is null) return;
         report["song"] = level.songID;
         report["difficulty"] = level.songDiff.ToString().ToLowerInvariant();

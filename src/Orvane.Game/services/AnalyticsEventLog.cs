@@ -5,7 +5,8 @@ namespace Orvane;
 
 /// <summary>
 /// Where analytics events go on a desktop: kept for the session and appended as JSON lines to
-/// analytics.jsonl in the data folder (when there is one).
+/// analytics.jsonl in the data folder (when there is one). A file that cannot be written is
+/// reported once and skipped from then on.
 /// </summary>
 public sealed class AnalyticsEventLog
 {
@@ -14,6 +15,7 @@ public sealed class AnalyticsEventLog
 
     private readonly string? filePath;
     private readonly List<AnalyticsEvent> session = new();
+    private bool fileFailed;
 
     public AnalyticsEventLog(string? dataDirectory) =>
         filePath = dataDirectory is null ? null : Path.Combine(dataDirectory, FileName);
@@ -25,15 +27,17 @@ public sealed class AnalyticsEventLog
         var entry = new AnalyticsEvent(name, parameters, World.Current.Clock.UtcNow, Time.GameTime);
         if (session.Count == SessionCapacity) session.RemoveAt(0);
         session.Add(entry);
-        if (filePath is null) return;
+        if (filePath is null || fileFailed) return;
         try
         {
             var line = JsonSerializer.Serialize(new { name, parameters, utc = entry.UtcTime });
             File.AppendAllText(filePath, line + Environment.NewLine);
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            Debug.LogWarning($"Analytics event {name} not written: {e.Message}");
+            // Analytics never stop play: the file is left alone for the rest of the run, said once.
+            fileFailed = true;
+            World.Current.Log.Critical($"Analytics events cannot be written to {filePath} ({e.Message}); this run keeps them in memory only.");
         }
     }
 }

@@ -13,6 +13,18 @@ public sealed class DataTextureSkin
     public List<string> boySkeletonSkinName = new();
     public List<string> girlSkeletonSkinName = new();
 
+    /// <summary>The skin names of that character's skeleton, by skin index.</summary>
+    /// <exception cref="ArgumentOutOfRangeException">Not one of the two characters.</exception>
+    public List<string> SkinNames(TypeEquipment typeEquipment) => typeEquipment switch
+    {
+        TypeEquipment.Boy => boySkeletonSkinName,
+        TypeEquipment.Girl => girlSkeletonSkinName,
+        _ => throw new ArgumentOutOfRangeException(nameof(typeEquipment), typeEquipment, "A skin belongs to the boy or the girl."),
+    };
+
+    /// <summary>Whether skin <paramref name="id"/> of that character is in the table.</summary>
+    public bool HasSkin(TypeEquipment typeEquipment, int id) => (uint)id < (uint)SkinNames(typeEquipment).Count;
+
     /// <summary>The shop icon of skin <paramref name="id"/> of that character.</summary>
     /// <exception cref="ArgumentOutOfRangeException">Not one of the two characters, or no such skin.</exception>
     public string GetIcon(TypeEquipment typeEquipment, int id)

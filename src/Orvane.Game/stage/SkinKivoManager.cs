@@ -31,6 +31,13 @@ public sealed class SkinKivoManager : SkinChanger
         {
             var players = PlayerDataManager.Instance;
             int id = players?.GetIdEquipSkin(type) ?? 0;
+            if (players is not null && id != -1 && !skins.HasSkin(type, id))
+            {
+                // A content update took the worn skin away: the default is worn from now on, so this
+                // is reported once rather than on every start.
+                World.Current.Log.Critical($"[Ravik] Skins: the worn {type} skin {id} is not among the {skins.SkinNames(type).Count} of {CatalogueFiles.SKIN_LOOKS}; the default skin is worn instead");
+                id = -1;
+            }
             if (id == -1 && players is not null)
             {
                 players.SetUnlockSkin(type, 0);
@@ -44,15 +51,17 @@ public sealed class SkinKivoManager : SkinChanger
     /// <exception cref="ArgumentOutOfRangeException">Not one of the two characters.</exception>
     public override void Change(TypeEquipment typeEquipment, int id)
     {
-        var (view, names) = typeEquipment switch
+        var view = typeEquipment switch
         {
-            TypeEquipment.Boy => (boySkeletonView, DatabaseManager.Instance?.dataTextureSkin.boySkeletonSkinName),
-            TypeEquipment.Girl => (girlSkeletonView, DatabaseManager.Instance?.dataTextureSkin.girlSkeletonSkinName),
+            TypeEquipment.Boy => boySkeletonView,
+            TypeEquipment.Girl => girlSkeletonView,
             _ => throw new ArgumentOutOfRangeException(nameof(typeEquipment), typeEquipment, "A skin belongs to the boy or the girl."),
         };
+        var names = DatabaseManager.Instance?.dataTextureSkin.SkinNames(typeEquipment);
         // A character whose file has not arrived has nothing to dress.
         if (view?.SkeletonData is not { } data || names is null) return;
-        var name = names[id];
+        // An id the table does not have (no longer) shows the default look.
+        var name = (uint)id < (uint)names.Count ? names[id] : SkeletonData.DefaultSkinName;
         if (data.FindSkin(name) is null) name = SkeletonData.DefaultSkinName;
         view.SetSkin(name);
         view.SetSlotsToSetupPose();

@@ -11,16 +11,22 @@ namespace Orvane.Utilities;
 /// </summary>
 public static class GameArt
 {
-    private static readonly ConcurrentDictionary<string, Sprite?> sprites = new(StringComparer.Ordinal);
-    private static readonly ConcurrentDictionary<string, bool> skeletonsReported = new(StringComparer.Ordinal);
+    // A reason quoting the file's own text (a name, a value) is cut here, so a damaged file never floods the log.
+    private const int ReasonLength = 300;
+
+    private static readonly ConcurrentDictionary<(string Root, string Key), Sprite?> sprites = new();
+    private static readonly ConcurrentDictionary<(string Root, string Key), bool> skeletonsReported = new();
 
     public static string Root => Path.Combine(ContentPaths.Root, "art");
 
-    /// <summary>The picture of <paramref name="key"/>, or none when the key is empty, unsafe or has no file.</summary>
-    public static Sprite? Sprite(string? key)
+    /// <summary>The picture of <paramref name="key"/>, or none when the key is empty, unsafe, has no file or a damaged one.</summary>
+    public static Sprite? Sprite(string? key) => Sprite(key, Root);
+
+    /// <summary><see cref="Sprite(string?)"/> from another art folder.</summary>
+    internal static Sprite? Sprite(string? key, string root)
     {
         if (string.IsNullOrEmpty(key)) return null;
-        return sprites.GetOrAdd(key, static k => LoadSprite(k));
+        return sprites.GetOrAdd((root, key), static k => LoadSprite(k.Root, k.Key));
     }
 
     /// <summary>
@@ -29,49 +35,65 @@ public static class GameArt
     /// a file once per process; each problem is logged once, and a key without a file is looked for
     /// again next time, so a file dropped in later shows.
     /// </summary>
-    public static SkeletonData? Skeleton(string? key)
+    public static SkeletonData? Skeleton(string? key) => Skeleton(key, Root);
+
+    /// <summary><see cref="Skeleton(string?)"/> from another art folder.</summary>
+    internal static SkeletonData? Skeleton(string? key, string root)
     {
         if (string.IsNullOrEmpty(key)) return null;
-        var path = PathOf(key, ".json");
+        var path = PathOf(key, ".json", root);
         try
         {
             if (path is not null && File.Exists(path)) return SkeletonData.Load(path);
-            ReportSkeletonOnce(key, $"No character file for \"{key}\" ({path ?? "not a key of the art folder"}); that character is hidden.");
+            ReportOnce(root, key, $"No character file for \"{key}\" ({path ?? "not a key of the art folder"}); that character is hidden.");
         }
-        catch (Exception e) when (e is SkeletonDataException or IOException or UnauthorizedAccessException)
+        catch (SkeletonDataException e)
         {
-            ReportSkeletonOnce(key, $"The character file for \"{key}\" cannot be used: {e.Message}");
+            ReportOnce(root, key, $"The character file {e.FileName} cannot be used: {Brief(e.Reason)}; that character is hidden.");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            ReportOnce(root, key, $"The character file {path} cannot be read: {Brief(e.Message)}; that character is hidden.");
         }
         return null;
     }
 
-    private static void ReportSkeletonOnce(string key, string message)
+    // Content faults reach errors.log even with the debug log off: whoever ships the art must hear of them.
+    private static void ReportOnce(string root, string key, string message)
     {
-        if (skeletonsReported.TryAdd(key, true)) Debug.LogWarning(message);
+        if (skeletonsReported.TryAdd((root, key), true)) World.Current.Log.Critical(message);
     }
 
     /// <summary>
     /// The file of <paramref name="key"/> with <paramref name="extension"/>, or none when the key
     /// would reach outside the art folder (keys come from catalogue files).
     /// </summary>
-    public static string? PathOf(string key, string extension)
+    public static string? PathOf(string key, string extension) => PathOf(key, extension, Root);
+
+    private static string? PathOf(string key, string extension, string root)
     {
         if (key.Contains('\\') || key.Contains(':') || key.Split('/').Any(part => part is "" or "." or "..")) return null;
-        return Path.Combine(Root, key.Replace('/', Path.DirectorySeparatorChar) + extension);
+        return Path.Combine(root, key.Replace('/', Path.DirectorySeparatorChar) + extension);
     }
 
-    private static Sprite? LoadSprite(string key)
+    private static Sprite? LoadSprite(string root, string key)
     {
-        var path = PathOf(key, ".png");
+        var path = PathOf(key, ".png", root);
         try
         {
             if (path is not null && File.Exists(path)) return Engine.Sprite.FromTexture(Texture2D.FromPngFile(path));
-            Debug.LogWarning($"No picture for \"{key}\" ({path ?? "not a key of the art folder"}).");
+            World.Current.Log.Critical($"No picture for \"{key}\" ({path ?? "not a key of the art folder"}); a plain shape stands in.");
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
         {
-            Debug.LogWarning($"The picture for \"{key}\" cannot be read: {e.Message}");
+            World.Current.Log.Critical($"The picture for \"{key}\" cannot be used: {Brief(e.Message)}; a plain shape stands in.");
         }
         return null;
+    }
+
+    private static string Brief(string reason)
+    {
+        reason = reason.TrimEnd('.');
+        return reason.Length <= ReasonLength ? reason : reason[..ReasonLength] + "…";
     }
 }

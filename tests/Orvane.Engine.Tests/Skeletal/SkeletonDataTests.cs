@@ -98,7 +98,7 @@ public sealed class SkeletonDataTests
     {
         using var folder = new TempDirectory();
         Directory.CreateDirectory(folder.File("art"));
-        File.WriteAllBytes(folder.File("art/face.png"), PngHeader(6, 4));
+        File.WriteAllBytes(folder.File("art/face.png"), Png(6, 4));
         string path = folder.File("face.json");
         File.WriteAllText(path, """
             { "bones": [ { "name": "root" } ], "slots": [ { "name": "face", "bone": "root", "attachment": "face" } ],
@@ -123,12 +123,42 @@ public sealed class SkeletonDataTests
         $$"""{ "bones": [ { "name": "a" } ], "slots": [ { "name": "s", "bone": "a" } ], "skins": [ { "name": "default", "attachments": { "s": { "hat": { "type": "ellipse", "width": 2, "height": 2 } } } } ], "animations": { "idle": {{animation}} } }""";
 
     // Only the header: loading reads a picture's size, the window decodes the rest.
-    private static byte[] PngHeader(int width, int height)
+    // A whole PNG of grey pixels: the loader checks every chunk, so a bare header no longer passes.
+    private static byte[] Png(int width, int height)
     {
-        var bytes = new byte[33];
-        new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A, 0, 0, 0, 13, (byte)'I', (byte)'H', (byte)'D', (byte)'R' }.CopyTo(bytes, 0);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(16), width);
-        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(bytes.AsSpan(20), height);
-        return bytes;
+        var rows = new byte[height * (1 + width * 4)];
+        for (int i = 0; i < rows.Length; i++) rows[i] = (byte)(i % (1 + width * 4) == 0 ? 0 : 128);
+        using var packed = new MemoryStream();
+        using (var zlib = new System.IO.Compression.ZLibStream(packed, System.IO.Compression.CompressionLevel.Fastest, leaveOpen: true)) zlib.Write(rows);
+        var header = new byte[13];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header, width);
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
+        header[8] = 8; // bits per channel
+        header[9] = 6; // RGBA
+        using var png = new MemoryStream();
+        png.Write([0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A]);
+        Chunk(png, "IHDR", header);
+        Chunk(png, "IDAT", packed.ToArray());
+        Chunk(png, "IEND", []);
+        return png.ToArray();
+    }
+
+    private static void Chunk(Stream png, string type, byte[] body)
+    {
+        var typed = new byte[4 + body.Length];
+        System.Text.Encoding.ASCII.GetBytes(type).CopyTo(typed, 0);
+        body.CopyTo(typed, 4);
+        Span<byte> word = stackalloc byte[4];
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32BigEndian(word, body.Length);
+        png.Write(word);
+        png.Write(typed);
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in typed)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++) crc = (crc & 1) != 0 ? 0xEDB88320 ^ (crc >> 1) : crc >> 1;
+        }
+        System.Buffers.Binary.BinaryPrimitives.WriteUInt32BigEndian(word, ~crc);
+        png.Write(word);
     }
 }
