@@ -89,7 +89,7 @@ public class SongPackageTests
         var file = new List<byte>("OVPK"u8.ToArray()) { 1, 0, 1, 0, (byte)nameBytes.Length, 0 };
         file.AddRange(nameBytes);
         file.AddRange(BitConverter.GetBytes((uint)data.Length));
-        file.AddRange(BitConverter.GetBytes(Crc32.Of(data)));
+        file.AddRange(BitConverter.GetBytes(System.IO.Hashing.Crc32.HashToUInt32(data)));
         file.AddRange(data);
         return [.. file];
     }

@@ -12,7 +12,6 @@ internal static class PngCheck
 {
     private const int MaxSide = 16384;
     private static readonly byte[] Signature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
-    private static readonly uint[] CrcTable = BuildCrcTable();
 
     /// <summary>Why the bytes are not a whole PNG image; none (and its size) when they are.</summary>
     public static string? Problem(ReadOnlySpan<byte> data, out int width, out int height)
@@ -29,7 +28,7 @@ internal static class PngCheck
             var type = data.Slice(at + 4, 4);
             if (length > int.MaxValue || data.Length - at - 12 < length) return "a chunk runs past the end of the file (truncated?)";
             var body = data.Slice(at + 8, (int)length);
-            if (Crc(data.Slice(at + 4, 4 + (int)length)) != BinaryPrimitives.ReadUInt32BigEndian(data[(at + 8 + (int)length)..]))
+            if (System.IO.Hashing.Crc32.HashToUInt32(data.Slice(at + 4, 4 + (int)length)) != BinaryPrimitives.ReadUInt32BigEndian(data[(at + 8 + (int)length)..]))
                 return $"chunk {Name(type)} fails its checksum (the file is damaged)";
             if (first)
             {
@@ -52,24 +51,5 @@ internal static class PngCheck
             if (!char.IsAsciiLetter((char)b)) return "of an unknown kind";
         }
         return System.Text.Encoding.ASCII.GetString(type);
-    }
-
-    private static uint Crc(ReadOnlySpan<byte> bytes)
-    {
-        uint crc = 0xFFFFFFFF;
-        foreach (byte b in bytes) crc = CrcTable[(crc ^ b) & 0xFF] ^ (crc >> 8);
-        return crc ^ 0xFFFFFFFF;
-    }
-
-    private static uint[] BuildCrcTable()
-    {
-        var table = new uint[256];
-        for (uint n = 0; n < 256; n++)
-        {
-            uint c = n;
-            for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
-            table[n] = c;
-        }
-        return table;
     }
 }

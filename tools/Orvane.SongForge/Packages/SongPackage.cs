@@ -96,7 +96,7 @@ public sealed class SongPackage
         foreach (var (name, length, crc) in entries)
         {
             var bytes = data.Slice(at, (int)length);
-            if (Crc32.Of(bytes.Span) != crc) throw new SongPackageException($"asset \"{name}\" is damaged (checksum mismatch)");
+            if (System.IO.Hashing.Crc32.HashToUInt32(bytes.Span) != crc) throw new SongPackageException($"asset \"{name}\" is damaged (checksum mismatch)");
             read.Add(new PackageAsset(name, bytes));
             at += (int)length;
         }
@@ -138,7 +138,7 @@ public sealed class SongPackage
             output.Write(name);
             BinaryPrimitives.WriteUInt32LittleEndian(number, (uint)asset.Length);
             output.Write(number);
-            BinaryPrimitives.WriteUInt32LittleEndian(number, Crc32.Of(asset.Data.Span));
+            BinaryPrimitives.WriteUInt32LittleEndian(number, System.IO.Hashing.Crc32.HashToUInt32(asset.Data.Span));
             output.Write(number);
         }
         foreach (var asset in assets) output.Write(asset.Data.Span);
