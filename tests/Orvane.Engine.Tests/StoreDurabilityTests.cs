@@ -85,28 +85,17 @@ public sealed class StoreDurabilityTests
     public void A_purchase_batch_is_whole_or_absent_after_a_kill_at_any_moment()
     {
         using var dir = new TempDirectory();
-        string dbPath = dir.File("player.db");
-        string probe = Path.Combine(AppContext.BaseDirectory, "Orvane.Engine.StoreProbe.dll");
-        var ledger = new StoreProbeLedger();
-        var findings = new List<StoreFinding>();
-        var delays = new List<int>();
+        var session = new ProbeKillSession(dir.Path, AppContext.BaseDirectory, new Random());
+        var findings = new List<string>();
 
+        // Coins carry over from run to run, so every check sums all the purchases of the runs before.
         for (int round = 0; round < 6; round++)
         {
-            // From before the store is open to well into its purchases, coins carried over from run to run.
-            int delay = Random.Shared.Next(50, 600);
-            delays.Add(delay);
-            var run = KilledRun.Start(probe, [dbPath, $"buy{round}", "--batches"], TimeSpan.FromMilliseconds(delay));
-            Assert.True(run.Killed, $"the probe ended by itself ({run.ExitCode}): {run.Errors}");
-            findings.AddRange(ledger.Record($"buy{round}", batches: true, run.Lines));
-
-            using var store = StoreSnapshot.Open(dbPath, dir.File("check"));
-            if (store is null) continue; // killed before the runtime got as far as creating it
-            Assert.Null(StoreSnapshot.ReopenProblem(store));
-            findings.AddRange(ledger.Check(store));
+            var run = session.RunAndKill(batches: true);
+            findings.AddRange(run.Findings.Select(f => $"{f} (killed at {run.KillAfter.TotalMilliseconds:F0} ms)"));
         }
 
-        Assert.True(findings.Count == 0, $"kills after {string.Join(", ", delays)} ms: {string.Join("; ", findings)}");
-        Assert.True(ledger.Acknowledged > 0, $"no purchase was acknowledged in kills after {string.Join(", ", delays)} ms");
+        Assert.True(findings.Count == 0, string.Join("\n", findings));
+        Assert.True(session.Ledger.Acknowledged > 0, "no purchase was acknowledged: every kill came before the probe's first");
     }
 }

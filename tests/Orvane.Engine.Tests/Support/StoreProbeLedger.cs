@@ -18,10 +18,8 @@ public sealed class StoreProbeLedger
     /// <summary>Writes (or purchases) acknowledged over every run so far.</summary>
     public int Acknowledged => rounds.Sum(r => r.Acknowledged);
 
-    /// <summary>Of the checked runs, how often the update the kill interrupted was found whole, and how often absent.</summary>
-    public int InterruptedFoundWhole { get; private set; }
-
-    public int InterruptedFoundAbsent { get; private set; }
+    /// <summary>Whether the write or purchase the newest run was making when it was killed is stored (whole).</summary>
+    public bool InterruptedStored { get; private set; }
 
     /// <summary>Notes a run's printed lines; a line that is not the next index in order is itself a finding.</summary>
     public IReadOnlyList<StoreFinding> Record(string prefix, bool batches, IReadOnlyList<string> printed)
@@ -59,13 +57,7 @@ public sealed class StoreProbeLedger
             {
                 findings.Add(new(StoreFindingKind.HalfApplied, $"{round.Prefix}: {stored} stored, more than the {round.Acknowledged} acknowledged and the one under way"));
             }
-            else if (r == rounds.Count - 1 && !round.Counted)
-            {
-                // Only the newest run's interrupted update is counted, once.
-                if (stored > round.Acknowledged) InterruptedFoundWhole++;
-                else InterruptedFoundAbsent++;
-                rounds[r] = round with { Counted = true };
-            }
+            if (r == rounds.Count - 1) InterruptedStored = stored > round.Acknowledged;
         }
 
         bool anyPurchase = spent > 0;
@@ -141,5 +133,5 @@ public sealed class StoreProbeLedger
         return n;
     }
 
-    private sealed record Round(string Prefix, bool Batches, int Acknowledged, bool Counted = false);
+    private sealed record Round(string Prefix, bool Batches, int Acknowledged);
 }

@@ -55,14 +55,15 @@ public sealed class GameKillSession
     }
 
     /// <summary>
-    /// A run killed at a random moment of its whole length, half the time in its last part, where
-    /// the start-up is stored and the level is played and won.
+    /// A run killed at a random moment of its whole length or, half the time unless
+    /// <paramref name="anywhere"/>, of its last part, where the start-up is stored and the level
+    /// is played and won (aiming there misses more often: the run may end first).
     /// </summary>
-    public GameKillResult RunAndKill(GameRunKind kind)
+    public GameKillResult RunAndKill(GameRunKind kind, bool anywhere = false)
     {
         var whole = kind == GameRunKind.StartUp ? StartUpTime : LevelTime;
         if (whole <= TimeSpan.Zero) throw new InvalidOperationException("Calibrate first: how long a run takes is not known yet.");
-        double from = random.Next(2) == 0 ? 0 : kind == GameRunKind.StartUp ? 0.65 : 0.75;
+        double from = anywhere || random.Next(2) == 0 ? 0 : kind == GameRunKind.StartUp ? 0.65 : 0.75;
         return Run(kind, whole * (from + random.NextDouble() * (1 - from)));
     }
 
@@ -106,7 +107,7 @@ public sealed class GameKillSession
         return new GameKillResult(kind, run.Killed, killAfter, stage, findings, command);
     }
 
-    private static TimeSpan Follow(TimeSpan known, TimeSpan measured) => known <= TimeSpan.Zero ? measured : known * 0.8 + measured * 0.2;
+    private static TimeSpan Follow(TimeSpan known, TimeSpan measured) => known <= TimeSpan.Zero ? measured : known * 0.7 + measured * 0.3;
 
     // The game notes each level it starts in its analytics file, which it writes as it goes.
     private int LevelsBegun() => File.Exists(AnalyticsPath) ? File.ReadLines(AnalyticsPath).Count(l => l.Contains("\"play_song_", StringComparison.Ordinal)) : 0;
