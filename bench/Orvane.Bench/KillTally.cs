@@ -53,17 +53,27 @@ internal sealed class KillTally
         }
     }
 
-    public void AddCalibration(GameKillSession session, IReadOnlyList<StoreFinding> found, string where)
+    public void AddCalibration(IReadOnlyList<StoreFinding> found, string where)
+    {
+        lock (gate) Findings.AddRange(found.Select(f => f with { What = $"{where}, a run to its end: {f.What}" }));
+    }
+
+    /// <summary>How long a whole run took in the session, as it last knew.</summary>
+    public void AddRunTimes(GameKillSession session)
     {
         lock (gate)
         {
             startUpTimes.Add(session.StartUpTime);
             levelTimes.Add(session.LevelTime);
-            Findings.AddRange(found.Select(f => f with { What = $"{where}, a run to its end: {f.What}" }));
         }
     }
 
     public void Miss(KillKind kind) { lock (gate) Bump(missed, kind); }
+
+    public void Stopped(string where, string why)
+    {
+        lock (gate) Findings.Add(new(StoreFindingKind.ReopenFailed, $"{where} stopped: {why}"));
+    }
 
     private static void Bump(Dictionary<KillKind, int> counts, KillKind kind) => counts[kind] = counts.GetValueOrDefault(kind) + 1;
 

@@ -52,7 +52,7 @@ internal static class KillWorkload
         threads.ForEach(t => t.Join());
         var wall = clock.Elapsed;
 
-        Console.WriteLine(string.Create(culture, $"game runs to their end took {tally.MeanStartUp.TotalSeconds:F2} s (start-up) and {tally.MeanLevel.TotalSeconds:F2} s (level) on average under this load"));
+        Console.WriteLine(string.Create(culture, $"game runs to their end took {tally.MeanStartUp.TotalSeconds:F2} s (start-up) and {tally.MeanLevel.TotalSeconds:F2} s (level) on average, under this load"));
         Console.WriteLine($"{"kind",-14} {"kills",6} {"ended first",11}  what the kills left");
         foreach (var kind in kinds)
         {
@@ -77,11 +77,24 @@ internal static class KillWorkload
 
     private static void Work(int worker, int seed, string folder, string here, ConcurrentQueue<KillKind> tickets, KillTally tally)
     {
+        try
+        {
+            Kill(worker, seed, folder, here, tickets, tally);
+        }
+        catch (Exception e) when (e is TimeoutException or IOException or InvalidOperationException)
+        {
+            // A game that hangs in a run meant to end, or a folder that fails: this worker stops, the others take its kills.
+            tally.Stopped($"worker {worker}", e.Message);
+        }
+    }
+
+    private static void Kill(int worker, int seed, string folder, string here, ConcurrentQueue<KillKind> tickets, KillTally tally)
+    {
         var random = new Random(seed + worker);
         var probe = new ProbeKillSession(Path.Combine(folder, "probe"), here, random);
         var game = new GameKillSession(Path.Combine(folder, "game"), here, random);
         string where = $"worker {worker}";
-        tally.AddCalibration(game, game.Calibrate(), where);
+        tally.AddCalibration(game.Calibrate(), where);
 
         while (tickets.TryDequeue(out var kind))
         {
@@ -103,6 +116,7 @@ internal static class KillWorkload
             }
             if (!killed) tally.Miss(kind);
         }
+        tally.AddRunTimes(game);
     }
 
     private static string Name(KillKind kind) => kind switch

@@ -13,6 +13,7 @@ public sealed class ProbeKillSession
     private readonly string scratch;
     private readonly string probe;
     private readonly Random random;
+    private readonly HashSet<string> reported = [];
     private int rounds;
 
     public ProbeKillSession(string folder, string probeDirectory, Random random)
@@ -26,7 +27,7 @@ public sealed class ProbeKillSession
 
     public StoreProbeLedger Ledger { get; } = new();
 
-    /// <summary>Kills a run of single writes (or, with <paramref name="batches"/>, of purchases) and checks the store.</summary>
+    /// <summary>Kills a run of single writes (or, with <paramref name="batches"/>, of purchases) and checks the store; a fault already reported is not reported again.</summary>
     public ProbeKillResult RunAndKill(bool batches)
     {
         var killAfter = LatestKill * random.NextDouble();
@@ -38,6 +39,11 @@ public sealed class ProbeKillSession
         var findings = new List<StoreFinding>();
         if (!run.Killed) findings.Add(new(StoreFindingKind.ReopenFailed, $"the probe ended by itself with status {run.ExitCode}: {run.Errors.Trim()}"));
         findings.AddRange(Ledger.Record(prefix, batches, run.Lines));
+        // The probe's own reopen at its start says nothing, but a file it set aside stays behind.
+        foreach (var aside in Directory.GetFiles(Path.GetDirectoryName(dbPath)!, Path.GetFileName(dbPath) + ".damaged-*"))
+        {
+            findings.Add(new(StoreFindingKind.ReopenFailed, $"the probe set its store aside as {Path.GetFileName(aside)}"));
+        }
         using var store = StoreSnapshot.Open(dbPath, scratch);
         bool interruptedStored = false;
         // No store at all is right only while nothing was ever acknowledged.
@@ -54,6 +60,6 @@ public sealed class ProbeKillSession
             findings.AddRange(Ledger.Check(store));
             interruptedStored = Ledger.InterruptedStored;
         }
-        return new ProbeKillResult(run.Killed, killAfter, run.Lines.Count, interruptedStored, findings);
+        return new ProbeKillResult(run.Killed, killAfter, run.Lines.Count, interruptedStored, findings.Where(f => reported.Add(f.What)).ToList());
     }
 }

@@ -6,7 +6,7 @@ public enum StoreFindingKind
     /// <summary>The store did not open cleanly: set aside, a notice, not saving, or an error logged about it.</summary>
     ReopenFailed,
 
-    /// <summary>Part of one update is there and part is not, or values no whole update explains.</summary>
+    /// <summary>Some of one update is there and some is not, or values no whole update explains.</summary>
     HalfApplied,
 
     /// <summary>A write that was acknowledged (printed, reported, or seen stored before) is gone.</summary>

@@ -56,8 +56,8 @@ public sealed class GameKillSession
 
     /// <summary>
     /// A run killed at a random moment of its whole length or, half the time unless
-    /// <paramref name="anywhere"/>, of its last part, where the start-up is stored and the level
-    /// is played and won (aiming there misses more often: the run may end first).
+    /// <paramref name="anywhere"/>, of its last quarter or third, where the start-up is stored and
+    /// the level is played and won (aiming there misses more often: the run may end first).
     /// </summary>
     public GameKillResult RunAndKill(GameRunKind kind, bool anywhere = false)
     {

@@ -137,7 +137,7 @@ public sealed class PlayerStoreAudit
             // Before the first start-up is stored, nothing of it may be.
             if (picks is not null || trials is not null || nextTrial is not null)
             {
-                findings.Add(new(StoreFindingKind.HalfApplied, "part of the first start-up is stored without its rotation day"));
+                findings.Add(new(StoreFindingKind.HalfApplied, "some of the first start-up is stored without its rotation day"));
             }
             return null;
         }
