@@ -11,10 +11,12 @@ const int WarmupFrames = 1000;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 if (which == "stage") return StageWorkload.Run(600, 120);
+if (which == "kill") return KillWorkload.Run(args[1..]);
 if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "sync" or "all"))
 {
     Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|simulation|stage|all]   (draw and stage open a window: xvfb-run -a on a machine without a display)");
     Console.Error.WriteLine("       Orvane.Bench sync [SONG [easy|normal|hard]]   (notes against the music as heard: window, and PulseAudio with a null sink, started here if none answers)");
+    Console.Error.WriteLine("       Orvane.Bench kill [COUNT]   (COUNT SIGKILLs of the store probe and the headless game, default 1000, with the store checked after each)");
     return 2;
 }
 

@@ -80,4 +80,22 @@ public sealed class StoreDurabilityTests
 
         Assert.False(File.Exists(dir.File(EngineLog.ErrorFileName)));
     }
+
+    [Fact]
+    public void A_purchase_batch_is_whole_or_absent_after_a_kill_at_any_moment()
+    {
+        using var dir = new TempDirectory();
+        var session = new ProbeKillSession(dir.Path, AppContext.BaseDirectory, new Random());
+        var findings = new List<string>();
+
+        // Coins carry over from run to run, so every check sums all the purchases of the runs before.
+        for (int round = 0; round < 6; round++)
+        {
+            var run = session.RunAndKill(batches: true);
+            findings.AddRange(run.Findings.Select(f => $"{f} (killed at {run.KillAfter.TotalMilliseconds:F0} ms)"));
+        }
+
+        Assert.True(findings.Count == 0, string.Join("\n", findings));
+        Assert.True(session.Ledger.Acknowledged > 0, "no purchase was acknowledged: every kill came before the probe's first");
+    }
 }

@@ -1,0 +1,5 @@
+using Orvane.Engine.Tests;
+
+namespace Orvane.Tests;
+
+public sealed record GameKillResult(GameRunKind Kind, bool Killed, TimeSpan? KillAfter, GameRunStage Stage, IReadOnlyList<StoreFinding> Findings, string Command);
