@@ -80,7 +80,11 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private void UnregisterLane()
     {
-        if ((uint)registeredLane < GameActions.LaneCount && GameActions.Current.Lane(registeredLane) is var lane && lane.Target == this) lane.Target = null;
+        if ((uint)registeredLane < GameActions.LaneCount)
+        {
+            var lane = GameActions.Current.Lane(registeredLane);
+            if (lane.Target == this) lane.Target = null;
+        }
         registeredLane = -1;
     }
 
