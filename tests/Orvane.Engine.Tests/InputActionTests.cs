@@ -156,14 +156,15 @@ public sealed class InputActionTests
             host.ReleaseButton(GamepadButton.DPadLeft);
             host.Step();
         }
-        Play();
+        // Warm past the runtime's call counting, which may allocate on the thread that reaches it.
+        for (int i = 0; i < 50; i++) Play();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 20; i++) Play();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.Equal(0, allocated);
-        Assert.Equal((21, 21, 21), (presses, receptor.Downs, receptor.Ups));
+        Assert.Equal((70, 70, 70), (presses, receptor.Downs, receptor.Ups));
     }
 
     // The recorder's log would allocate: this one only counts.
