@@ -78,7 +78,11 @@ public sealed class DesktopHost : IDisposable
         World.Services.Set<ITextMeasurer>(graphics);
         World.DrawPhase = DrawFrame;
         inputPump = new RaylibInputPump(World.Input);
-        World.InputPhase = () => inputPump.Update(Letterbox);
+        World.InputPhase = () =>
+        {
+            inputPump.Update(Letterbox);
+            World.Input.ProcessFrame();
+        };
         UpdateLetterbox();
     }
 

@@ -6,8 +6,9 @@ namespace Orvane.Engine.Raylib;
 
 /// <summary>
 /// Reads the window's mouse, touches, keyboard and first gamepad once a frame and feeds them to
-/// the world's input. Keys come from raylib's press queue, so a key pressed and released between
-/// two frames is still seen, as a press and then a release. F11 belongs to the host.
+/// the engine's input. Keys come from raylib's press queue, so a key pressed and released between
+/// two frames is still seen, as a press and then a release. F11 belongs to the host. Raylib keeps no
+/// times of its own, so everything read in a frame is stamped with the moment it was read.
 /// </summary>
 public sealed class RaylibInputPump
 {
@@ -16,7 +17,7 @@ public sealed class RaylibInputPump
 
     private static readonly int KeySlots = RaylibInputKeys.ToRaylib.Length;
 
-    private readonly Input input;
+    private readonly IInputSink input;
     private readonly bool[] keyHeld = new bool[KeySlots];
     private readonly List<Key> heldKeys = new(16);
     private readonly bool[] buttonHeld = new bool[RaylibInputKeys.Buttons.Length];
@@ -27,12 +28,14 @@ public sealed class RaylibInputPump
     private int touchCount;
     private bool mouseHeld;
     private Vector2 lastMouse = new(float.NaN);
+    private double now;
 
-    public RaylibInputPump(Input input) => this.input = input;
+    public RaylibInputPump(IInputSink input) => this.input = input;
 
-    /// <summary>Posts what changed since the last frame, then lets the world's input deliver it (call in the input phase).</summary>
+    /// <summary>Posts what changed since the last frame (call in the input phase, before the input delivers it).</summary>
     public void Update(Letterbox letterbox)
     {
+        now = input.Now;
         // The letterbox is in render pixels; the mouse reports screen pixels, which differ on high-density displays.
         var toRender = GetScreenWidth() > 0 && GetScreenHeight() > 0
             ? new Vector2((float)GetRenderWidth() / GetScreenWidth(), (float)GetRenderHeight() / GetScreenHeight())
@@ -41,7 +44,6 @@ public sealed class RaylibInputPump
         PollTouches(letterbox, toRender);
         PollKeys();
         PollGamepad();
-        input.ProcessFrame();
     }
 
     private void PollMouse(Letterbox letterbox, Vector2 toRender)
@@ -50,22 +52,22 @@ public sealed class RaylibInputPump
         var position = letterbox.WindowToCanvas(GetMousePosition() * toRender);
         if (position != lastMouse && float.IsFinite(position.X))
         {
-            input.PostPointerMove(Input.MousePointerId, position);
+            input.PostPointerMove(Input.MousePointerId, position, now);
             lastMouse = position;
         }
         bool down = IsMouseButtonDown(MouseButton.Left);
         if (!mouseHeld && (down || IsMouseButtonPressed(MouseButton.Left)))
         {
-            input.PostPointerDown(Input.MousePointerId, position);
+            input.PostPointerDown(Input.MousePointerId, position, now);
             mouseHeld = true;
         }
         if (mouseHeld && !down)
         {
-            input.PostPointerUp(Input.MousePointerId, position);
+            input.PostPointerUp(Input.MousePointerId, position, now);
             mouseHeld = false;
         }
         float wheel = GetMouseWheelMove();
-        if (wheel != 0f) input.PostScroll(position, wheel);
+        if (wheel != 0f) input.PostScroll(position, wheel, now);
     }
 
     private void PollTouches(Letterbox letterbox, Vector2 toRender)
@@ -79,12 +81,12 @@ public sealed class RaylibInputPump
             seenTouchIds[i] = id;
             seenTouchPositions[i] = position;
             int known = IndexOfTouch(id);
-            if (known < 0) input.PostPointerDown(id, position);
-            else if (touchPositions[known] != position) input.PostPointerMove(id, position);
+            if (known < 0) input.PostPointerDown(id, position, now);
+            else if (touchPositions[known] != position) input.PostPointerMove(id, position, now);
         }
         for (int i = 0; i < touchCount; i++)
         {
-            if (Array.IndexOf(seenTouchIds, touchIds[i], 0, count) < 0) input.PostPointerUp(touchIds[i]);
+            if (Array.IndexOf(seenTouchIds, touchIds[i], 0, count) < 0) input.PostPointerUp(touchIds[i], new Vector2(float.NaN), now);
         }
         Array.Copy(seenTouchIds, touchIds, count);
         Array.Copy(seenTouchPositions, touchPositions, count);
@@ -101,19 +103,19 @@ public sealed class RaylibInputPump
             var key = RaylibInputKeys.FromRaylib(code);
             if (key is Key.None or Key.F11) continue;
             // Released and pressed again between two frames: both halves count.
-            if (keyHeld[(int)key]) input.PostKeyUp(key);
+            if (keyHeld[(int)key]) input.PostKeyUp(key, now);
             else
             {
                 keyHeld[(int)key] = true;
                 heldKeys.Add(key);
             }
-            input.PostKeyDown(key);
+            input.PostKeyDown(key, now);
         }
         for (int i = heldKeys.Count - 1; i >= 0; i--)
         {
             var key = heldKeys[i];
             if (IsKeyDown(RaylibInputKeys.ToRaylib[(int)key])) continue;
-            input.PostKeyUp(key);
+            input.PostKeyUp(key, now);
             keyHeld[(int)key] = false;
             heldKeys.RemoveAt(i);
         }
@@ -130,8 +132,8 @@ public sealed class RaylibInputPump
             bool down = available && IsGamepadButtonDown(Gamepad, buttons[b]);
             if (down == buttonHeld[b]) continue;
             buttonHeld[b] = down;
-            if (down) input.PostButtonDown((GamepadButton)b);
-            else input.PostButtonUp((GamepadButton)b);
+            if (down) input.PostButtonDown((GamepadButton)b, now);
+            else input.PostButtonUp((GamepadButton)b, now);
         }
     }
 }

@@ -2,30 +2,42 @@ using System.Numerics;
 
 namespace Orvane.Engine.Tests;
 
+/// <summary>Actions that press an element: the four lanes, bound to their receptors as the game binds them.</summary>
 public sealed class InputLaneTests
 {
+    private const int LaneCount = 4;
     private static readonly Vector2 ReceptorSize = new(160f, 160f);
 
-    // Four receptors in a row on the gameplay canvas, each lane bound to its own.
+    private static readonly InputBinding[][] LaneBindings =
+    [
+        [Key.D, Key.Left, GamepadButton.DPadLeft, GamepadButton.FaceLeft],
+        [Key.F, Key.Down, GamepadButton.DPadDown, GamepadButton.FaceDown],
+        [Key.J, Key.Up, GamepadButton.DPadUp, GamepadButton.FaceUp],
+        [Key.K, Key.Right, GamepadButton.DPadRight, GamepadButton.FaceRight],
+    ];
+
+    // Four receptors in a row on the gameplay canvas, each the target of its lane's action.
     private sealed class Lanes
     {
         public Lanes(HeadlessHost host)
         {
             Camera = InputScene.Camera();
             Canvas = InputScene.Canvas(Camera);
-            for (int lane = 0; lane < Input.LaneCount; lane++)
+            for (int lane = 0; lane < LaneCount; lane++)
             {
                 var receptor = InputScene.On<InputRecorder>(Canvas.Transform, $"Lane{lane}", ReceptorSize, new Vector2(-300f + 200f * lane, -400f));
                 receptor.Log = Log;
                 Receptors[lane] = receptor;
-                host.World.Input.RegisterLane(lane, receptor);
+                Actions[lane] = host.World.Input.DefineAction($"Lane{lane}", LaneBindings[lane]);
+                Actions[lane].Target = receptor;
             }
         }
 
         public Camera Camera { get; }
         public Canvas Canvas { get; }
         public List<string> Log { get; } = new();
-        public InputRecorder[] Receptors { get; } = new InputRecorder[Input.LaneCount];
+        public InputRecorder[] Receptors { get; } = new InputRecorder[LaneCount];
+        public InputAction[] Actions { get; } = new InputAction[LaneCount];
     }
 
     [Theory]
@@ -37,7 +49,7 @@ public sealed class InputLaneTests
     [InlineData(Key.Up, 2)]
     [InlineData(Key.K, 3)]
     [InlineData(Key.Right, 3)]
-    public void Default_keys_press_their_lane_receptor_and_hold_it_until_released(Key key, int lane)
+    public void Lane_keys_press_their_lane_receptor_and_hold_it_until_released(Key key, int lane)
     {
         using var host = new HeadlessHost();
         var lanes = new Lanes(host);
@@ -46,13 +58,13 @@ public sealed class InputLaneTests
         host.PressKey(key);
         host.Step(5);
         Assert.Equal([$"{name}:down"], lanes.Log);
-        Assert.True(host.World.Input.IsLaneHeld(lane));
-        Assert.True(host.World.Input.IsPointerDown(Input.LanePointerId(lane)));
+        Assert.True(lanes.Actions[lane].IsHeld);
+        Assert.True(host.World.Input.IsPointerDown(lanes.Actions[lane].PointerId));
 
         host.ReleaseKey(key);
         host.Step();
         Assert.Equal([$"{name}:down", $"{name}:up", $"{name}:click"], lanes.Log);
-        Assert.Equal([Input.LanePointerId(lane)], lanes.Receptors[lane].PressIds);
+        Assert.Equal([lanes.Actions[lane].PointerId], lanes.Receptors[lane].PressIds);
     }
 
     [Theory]
@@ -64,7 +76,7 @@ public sealed class InputLaneTests
     [InlineData(GamepadButton.FaceUp, 2)]
     [InlineData(GamepadButton.DPadRight, 3)]
     [InlineData(GamepadButton.FaceRight, 3)]
-    public void Default_gamepad_buttons_press_their_lane(GamepadButton button, int lane)
+    public void Lane_gamepad_buttons_press_their_lane(GamepadButton button, int lane)
     {
         using var host = new HeadlessHost();
         var lanes = new Lanes(host);
@@ -104,7 +116,7 @@ public sealed class InputLaneTests
                 lanes.Receptors[0].GameObject.SetActive(false);
                 break;
             case "lane unbound":
-                host.World.Input.RegisterLane(0, null);
+                lanes.Actions[0].Target = null;
                 break;
         }
 
@@ -146,7 +158,7 @@ public sealed class InputLaneTests
         host.ReleaseKey(Key.D);
         host.Step();
         Assert.Equal(["Lane0:down", "Lane3:down", "Lane0:up", "Lane0:click"], lanes.Log);
-        Assert.True(host.World.Input.IsLaneHeld(3));
+        Assert.True(lanes.Actions[3].IsHeld);
 
         // The lane's second key while its first is held does not press again.
         host.PressKey(Key.Right);
@@ -156,8 +168,8 @@ public sealed class InputLaneTests
         host.ReleaseKey(Key.Right);
         host.Step();
         Assert.Equal(["Lane3:up", "Lane3:click"], lanes.Log[^2..]);
-        Assert.Equal([Input.LanePointerId(0)], lanes.Receptors[0].PressIds);
-        Assert.Equal([Input.LanePointerId(3)], lanes.Receptors[3].PressIds);
+        Assert.Equal([lanes.Actions[0].PointerId], lanes.Receptors[0].PressIds);
+        Assert.Equal([lanes.Actions[3].PointerId], lanes.Receptors[3].PressIds);
     }
 
     [Fact]
@@ -182,10 +194,10 @@ public sealed class InputLaneTests
     {
         using var host = new HeadlessHost();
         var lanes = new Lanes(host);
-        var input = host.World.Input;
+        var lane = lanes.Actions[0];
 
-        input.SetLaneKeys(0, Key.A, Key.Space);
-        Assert.Equal([Key.A, Key.Space], input.GetLaneKeys(0));
+        lane.SetBindings(Key.A, Key.Space);
+        Assert.Equal([Key.A, Key.Space], lane.Bindings);
         host.PressKey(Key.D);
         host.Step();
         Assert.Empty(lanes.Log);
@@ -195,31 +207,10 @@ public sealed class InputLaneTests
         Assert.Equal(["Lane0:down"], lanes.Log);
 
         // Unbinding a held key lets go of the lane.
-        input.SetLaneKeys(0, Key.A);
+        lane.SetBindings(Key.A);
         host.Step();
         Assert.Equal(["Lane0:down", "Lane0:up", "Lane0:click"], lanes.Log);
-        Assert.Throws<ArgumentOutOfRangeException>(() => input.SetLaneKeys(4, Key.L));
-        Assert.Throws<ArgumentOutOfRangeException>(() => input.RegisterLane(-1, null));
-    }
-
-    [Fact]
-    public void Escape_and_the_pads_start_and_back_buttons_raise_back_pressed()
-    {
-        using var host = new HeadlessHost();
-        int backs = 0;
-        host.World.Input.BackPressed += () => backs++;
-
-        host.PressKey(Key.Escape);
-        host.Step(3);
-        Assert.Equal(1, backs); // once per press, not per frame held
-        host.ReleaseKey(Key.Escape);
-        host.PressButton(GamepadButton.Start);
-        host.PressButton(GamepadButton.Back);
-        host.PressKey(Key.Enter);
-        host.Step();
-
-        Assert.Equal(3, backs);
-        Assert.True(host.World.Input.GetButtonDown(GamepadButton.Start));
-        Assert.True(host.World.Input.GetKeyDown(Key.Enter));
+        Assert.Throws<ArgumentException>(() => lane.SetBindings(Key.None));
+        Assert.Throws<ArgumentException>(() => host.World.Input.DefineAction("Lane0", Key.L));
     }
 }

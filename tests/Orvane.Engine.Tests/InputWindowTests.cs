@@ -19,7 +19,7 @@ public sealed class InputWindowTests
         var log = new List<string>();
         var receptor = InputScene.On<InputRecorder>(canvas.Transform, "Lane0", new Vector2(160f, 160f), new Vector2(400f, -200f));
         receptor.Log = log;
-        host.World.Input.RegisterLane(0, receptor);
+        host.World.Input.DefineAction("Lane0", Key.D).Target = receptor;
         Hooks.Create().OnUpdate = () =>
         {
             if (clicks > 0 && log.Contains("Lane0:up")) host.World.Quit();

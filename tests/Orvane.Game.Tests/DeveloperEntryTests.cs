@@ -71,14 +71,14 @@ public sealed class DeveloperEntryTests
         using var game = Launch("--play", "Probe", "--autoplay");
         Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { NotesStartedAt: >= 0f }, 900), "the notes never started");
         var level = GameplayManager.Instance!;
-        var input = game.World.Input;
+        var actions = GameActions.Current;
         float origin = level.NotesStartedAt + level.TimeDelay;
 
         var heldAt = new List<(float At, int Lane)>();
         game.Host.StepUntil(() =>
         {
-            for (int lane = 0; lane < Input.LaneCount; lane++)
-                if (input.IsLaneHeld(lane)) heldAt.Add((Time.GameTime - origin, lane));
+            for (int lane = 0; lane < GameActions.LaneCount; lane++)
+                if (actions.Lane(lane).IsHeld) heldAt.Add((Time.GameTime - origin, lane));
             return Time.GameTime - origin > 3f;
         }, 600);
 

@@ -70,7 +70,7 @@ public sealed class World : IDisposable
     /// <summary>Mixes this world's audio sources; its output is the sound device or the silent stand-in.</summary>
     public AudioMixer Audio { get; }
 
-    /// <summary>Pointers, keys, lanes and the back control; the host feeds it in the input phase.</summary>
+    /// <summary>Pointers, keys, buttons and the game's actions; the host feeds it in the input phase.</summary>
     public Input Input { get; }
 
     /// <summary>Hook of the host: delivers this frame's input events (first phase of a frame).</summary>

@@ -4,18 +4,17 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// The world's input: pointers (mouse, touches) delivered to the screen elements under them, keys
-/// and gamepad buttons polled per frame, the four lanes played by keys as presses on their
-/// receptors, and the back control. Backends and tests post events at any time; they take effect
-/// in the input phase (<see cref="ProcessFrame"/>), the first phase of the next frame.
+/// and gamepad buttons polled per frame, and the actions the game defines on top of them (see
+/// <see cref="InputAction"/>). Backends and tests post events at any time; they take effect in the
+/// input phase (<see cref="ProcessFrame"/>), the first phase of the next frame, in the order posted.
 /// </summary>
-public sealed class Input
+public sealed class Input : IInputSink
 {
-    public const int LaneCount = 4;
-
     /// <summary>The mouse's pointer; touches use their own ids (zero and up).</summary>
     public const int MousePointerId = -1;
 
-    private const int LanePointerBase = -100;
+    // Actions that press an element do it with pointers of their own, below the mouse's.
+    private const int ActionPointerBase = -100;
     private const int NeverFrame = int.MinValue;
 
     private static readonly int KeySlots = (int)Enum.GetValues<Key>().Max() + 1;
@@ -32,19 +31,11 @@ public sealed class Input
     private readonly bool[] buttonHeld = new bool[ButtonSlots];
     private readonly int[] buttonDownFrame = new int[ButtonSlots];
     private readonly int[] buttonUpFrame = new int[ButtonSlots];
-    private readonly Component?[] laneTargets = new Component?[LaneCount];
-    private readonly Key[][] laneKeys = [[Key.D, Key.Left], [Key.F, Key.Down], [Key.J, Key.Up], [Key.K, Key.Right]];
-    private readonly GamepadButton[][] laneButtons =
-    [
-        [GamepadButton.DPadLeft, GamepadButton.FaceLeft],
-        [GamepadButton.DPadDown, GamepadButton.FaceDown],
-        [GamepadButton.DPadUp, GamepadButton.FaceUp],
-        [GamepadButton.DPadRight, GamepadButton.FaceRight],
-    ];
-    private readonly bool[] laneHeld = new bool[LaneCount];
+    private readonly List<InputAction> actions = new(16);
+    private readonly Dictionary<string, InputAction> actionsByName = new(StringComparer.Ordinal);
     private List<InputEvent> queue = new(64);
     private List<InputEvent> processing = new(64);
-    private bool lanesChanged;
+    private bool bindingsChanged;
 
     internal Input(World world)
     {
@@ -53,12 +44,7 @@ public sealed class Input
         Array.Fill(keyUpFrame, NeverFrame);
         Array.Fill(buttonDownFrame, NeverFrame);
         Array.Fill(buttonUpFrame, NeverFrame);
-        // The lanes' pointers live as long as the world: made now, a lane's first press allocates nothing.
-        for (int lane = 0; lane < LaneCount; lane++) Pointer(LanePointerId(lane));
     }
-
-    /// <summary>Raised when Escape or the gamepad's Start or Back button goes down; the game decides what back means.</summary>
-    public event Action? BackPressed;
 
     /// <summary>Canvas units a press must move before it becomes a drag.</summary>
     public float DragThreshold { get; set; } = 10f;
@@ -66,8 +52,10 @@ public sealed class Input
     /// <summary>Size of the reference canvas; points outside it hit nothing.</summary>
     public Vector2 CanvasSize { get; set; } = new(1920f, 1080f);
 
-    /// <summary>The pointer id a lane's keys and buttons press with.</summary>
-    public static int LanePointerId(int lane) => LanePointerBase - lane;
+    /// <summary>The world's real time now: what events posted without a time are stamped with.</summary>
+    public double Now => world.Time.RealtimeSinceStartup;
+
+    internal int FrameCount => world.Time.FrameCount;
 
     // ---- polled state ------------------------------------------------------------------------
 
@@ -96,95 +84,95 @@ public sealed class Input
     /// <summary>The element a press at <paramref name="canvasPoint"/> would land on, or null.</summary>
     public Graphic? Raycast(Vector2 canvasPoint) => raycaster.Raycast(world, canvasPoint, CanvasSize, out _);
 
-    // ---- lanes -------------------------------------------------------------------------------
+    // ---- actions -----------------------------------------------------------------------------
 
-    /// <summary>The element a lane's keys press (a receptor); null unbinds the lane.</summary>
-    public void RegisterLane(int lane, Component? target)
+    /// <summary>The actions the game defined, in the order it defined them (the order they are told of input in).</summary>
+    public IReadOnlyList<InputAction> Actions => actions;
+
+    /// <summary>Raised when an action's bindings change: where a saved set of bindings would be written.</summary>
+    public event Action<InputAction>? BindingsChanged;
+
+    /// <summary>Defines an action with the keys and buttons it starts with (and goes back to on a reset).</summary>
+    public InputAction DefineAction(string name, params InputBinding[] defaults)
     {
-        CheckLane(lane);
-        laneTargets[lane] = target;
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (actionsByName.ContainsKey(name)) throw new ArgumentException($"An action named \"{name}\" is defined already.", nameof(name));
+        var action = new InputAction(this, name, ActionPointerBase - actions.Count, InputAction.Checked(defaults));
+        actions.Add(action);
+        actionsByName.Add(name, action);
+        // The action's pointer lives as long as the world: made now, its first press allocates nothing.
+        Pointer(action.PointerId);
+        bindingsChanged = true;
+        return action;
     }
 
-    public Component? GetLaneTarget(int lane)
+    public InputAction? FindAction(string name) => actionsByName.GetValueOrDefault(name);
+
+    /// <summary>Every action back on the bindings the game gave it.</summary>
+    public void ResetAllBindings()
     {
-        CheckLane(lane);
-        return laneTargets[lane];
+        for (int i = 0; i < actions.Count; i++) actions[i].ResetBindings();
     }
 
-    /// <summary>Replaces the keys that play a lane.</summary>
-    public void SetLaneKeys(int lane, params Key[] keys)
+    internal void OnBindingsChanged(InputAction action)
     {
-        CheckLane(lane);
-        laneKeys[lane] = (Key[])keys.Clone();
-        lanesChanged = true;
-    }
-
-    public IReadOnlyList<Key> GetLaneKeys(int lane)
-    {
-        CheckLane(lane);
-        return laneKeys[lane];
-    }
-
-    /// <summary>Replaces the gamepad buttons that play a lane.</summary>
-    public void SetLaneButtons(int lane, params GamepadButton[] buttons)
-    {
-        CheckLane(lane);
-        laneButtons[lane] = (GamepadButton[])buttons.Clone();
-        lanesChanged = true;
-    }
-
-    public IReadOnlyList<GamepadButton> GetLaneButtons(int lane)
-    {
-        CheckLane(lane);
-        return laneButtons[lane];
-    }
-
-    /// <summary>Whether any key or button of the lane is held.</summary>
-    public bool IsLaneHeld(int lane)
-    {
-        CheckLane(lane);
-        return laneHeld[lane];
-    }
-
-    private static void CheckLane(int lane)
-    {
-        if ((uint)lane >= LaneCount) throw new ArgumentOutOfRangeException(nameof(lane), lane, $"Lanes are 0 to {LaneCount - 1}.");
+        // Held keys are matched against the new bindings at the next input phase.
+        bindingsChanged = true;
+        BindingsChanged?.Invoke(action);
     }
 
     // ---- posting (backends and tests) --------------------------------------------------------
 
-    public void PostPointerDown(int pointerId, Vector2 canvasPosition) => Post(InputEventKind.PointerDown, pointerId, canvasPosition);
+    // Without a time, an event happened now.
 
-    public void PostPointerMove(int pointerId, Vector2 canvasPosition) => Post(InputEventKind.PointerMove, pointerId, canvasPosition);
+    public void PostPointerDown(int pointerId, Vector2 canvasPosition) => PostPointerDown(pointerId, canvasPosition, Now);
+
+    public void PostPointerMove(int pointerId, Vector2 canvasPosition) => PostPointerMove(pointerId, canvasPosition, Now);
 
     /// <summary>Releases a pointer where it is.</summary>
-    public void PostPointerUp(int pointerId) => Post(InputEventKind.PointerUp, pointerId, new Vector2(float.NaN));
+    public void PostPointerUp(int pointerId) => PostPointerUp(pointerId, new Vector2(float.NaN), Now);
 
-    public void PostPointerUp(int pointerId, Vector2 canvasPosition) => Post(InputEventKind.PointerUp, pointerId, canvasPosition);
+    public void PostPointerUp(int pointerId, Vector2 canvasPosition) => PostPointerUp(pointerId, canvasPosition, Now);
 
     /// <summary>Wheel notches at a point; positive scrolls up (the wheel turned away from the player).</summary>
-    public void PostScroll(Vector2 canvasPosition, float notches) => Post(InputEventKind.Scroll, MousePointerId, canvasPosition, notches);
+    public void PostScroll(Vector2 canvasPosition, float notches) => PostScroll(canvasPosition, notches, Now);
 
-    public void PostKeyDown(Key key) => Post(InputEventKind.KeyDown, (int)key, default);
+    public void PostKeyDown(Key key) => PostKeyDown(key, Now);
 
-    public void PostKeyUp(Key key) => Post(InputEventKind.KeyUp, (int)key, default);
+    public void PostKeyUp(Key key) => PostKeyUp(key, Now);
 
-    public void PostButtonDown(GamepadButton button) => Post(InputEventKind.ButtonDown, (int)button, default);
+    public void PostButtonDown(GamepadButton button) => PostButtonDown(button, Now);
 
-    public void PostButtonUp(GamepadButton button) => Post(InputEventKind.ButtonUp, (int)button, default);
+    public void PostButtonUp(GamepadButton button) => PostButtonUp(button, Now);
 
-    private void Post(InputEventKind kind, int code, Vector2 position, float value = 0f) =>
-        queue.Add(new InputEvent(kind, code, position, value));
+    public void PostPointerDown(int pointerId, Vector2 canvasPosition, double time) => Post(InputEventKind.PointerDown, pointerId, canvasPosition, time);
+
+    public void PostPointerMove(int pointerId, Vector2 canvasPosition, double time) => Post(InputEventKind.PointerMove, pointerId, canvasPosition, time);
+
+    public void PostPointerUp(int pointerId, Vector2 canvasPosition, double time) => Post(InputEventKind.PointerUp, pointerId, canvasPosition, time);
+
+    public void PostScroll(Vector2 canvasPosition, float notches, double time) => Post(InputEventKind.Scroll, MousePointerId, canvasPosition, time, notches);
+
+    public void PostKeyDown(Key key, double time) => Post(InputEventKind.KeyDown, (int)key, default, time);
+
+    public void PostKeyUp(Key key, double time) => Post(InputEventKind.KeyUp, (int)key, default, time);
+
+    public void PostButtonDown(GamepadButton button, double time) => Post(InputEventKind.ButtonDown, (int)button, default, time);
+
+    public void PostButtonUp(GamepadButton button, double time) => Post(InputEventKind.ButtonUp, (int)button, default, time);
+
+    private void Post(InputEventKind kind, int code, Vector2 position, double time, float value = 0f) =>
+        queue.Add(new InputEvent(kind, code, position, time, value));
 
     // ---- the input phase ---------------------------------------------------------------------
 
     /// <summary>Applies the events posted since the last call, in order. Hosts call it in the world's input phase.</summary>
     public void ProcessFrame()
     {
-        if (lanesChanged)
+        if (bindingsChanged)
         {
-            lanesChanged = false;
-            UpdateLanes();
+            bindingsChanged = false;
+            RefreshActions();
         }
         // Events that handlers post while these run wait for the next frame.
         (queue, processing) = (processing, queue);
@@ -202,7 +190,7 @@ public sealed class Input
                 var p = Pointer(e.Code);
                 if (p.IsPressed) { Move(p, e.Position); break; }
                 var hit = raycaster.Raycast(world, e.Position, CanvasSize, out var canvas);
-                Press(p, e.Position, hit, canvas);
+                Press(p, e.Position, hit, canvas, e.Time);
                 break;
             }
             case InputEventKind.PointerMove:
@@ -218,27 +206,25 @@ public sealed class Input
                 if (!ValidKey(e.Code) || keyHeld[e.Code]) break;
                 keyHeld[e.Code] = true;
                 keyDownFrame[e.Code] = frame;
-                if ((Key)e.Code == Key.Escape) RaiseBack();
-                UpdateLanes();
+                BindingDown((Key)e.Code, e.Time);
                 break;
             case InputEventKind.KeyUp:
                 if (!ValidKey(e.Code) || !keyHeld[e.Code]) break;
                 keyHeld[e.Code] = false;
                 keyUpFrame[e.Code] = frame;
-                UpdateLanes();
+                BindingUp((Key)e.Code, e.Time);
                 break;
             case InputEventKind.ButtonDown:
                 if (!ValidButton(e.Code) || buttonHeld[e.Code]) break;
                 buttonHeld[e.Code] = true;
                 buttonDownFrame[e.Code] = frame;
-                if ((GamepadButton)e.Code is GamepadButton.Start or GamepadButton.Back) RaiseBack();
-                UpdateLanes();
+                BindingDown((GamepadButton)e.Code, e.Time);
                 break;
             case InputEventKind.ButtonUp:
                 if (!ValidButton(e.Code) || !buttonHeld[e.Code]) break;
                 buttonHeld[e.Code] = false;
                 buttonUpFrame[e.Code] = frame;
-                UpdateLanes();
+                BindingUp((GamepadButton)e.Code, e.Time);
                 break;
         }
     }
@@ -247,66 +233,104 @@ public sealed class Input
 
     private static bool ValidButton(int code) => code > 0 && code < ButtonSlots;
 
-    private void RaiseBack()
-    {
-        if (BackPressed is not { } back) return;
-        if (world.RethrowCallbackExceptions) { back(); return; }
-        try { back(); }
-        catch (Exception ex) { world.Log.Exception(ex, this); }
-    }
+    // ---- actions: each binding that goes down presses; the last one up releases ---------------
 
-    // ---- lanes: a key acts as a press and release at the receptor's centre -------------------
-
-    private void UpdateLanes()
+    private void BindingDown(InputBinding binding, double time)
     {
-        for (int lane = 0; lane < LaneCount; lane++)
+        for (int i = 0; i < actions.Count; i++)
         {
-            bool held = AnyHeld(lane);
-            if (held == laneHeld[lane]) continue;
-            laneHeld[lane] = held;
-            if (held) PressLane(lane);
-            else ReleaseLane(lane);
+            var action = actions[i];
+            if (Array.IndexOf(action.Current, binding) < 0) continue;
+            bool wasHeld = action.IsHeld;
+            action.IsHeld = true;
+            action.MarkPressed(FrameCount);
+            if (!wasHeld) PressTarget(action, time);
+            action.RaisePressed(new InputActionEvent(action, binding, time));
         }
     }
 
-    private bool AnyHeld(int lane)
+    private void BindingUp(InputBinding binding, double time)
     {
-        var keys = laneKeys[lane];
-        for (int i = 0; i < keys.Length; i++)
+        for (int i = 0; i < actions.Count; i++)
         {
-            if (ValidKey((int)keys[i]) && keyHeld[(int)keys[i]]) return true;
+            var action = actions[i];
+            if (!action.IsHeld || Array.IndexOf(action.Current, binding) < 0 || AnyHeld(action)) continue;
+            LetGo(action, binding, time);
         }
-        var buttons = laneButtons[lane];
-        for (int i = 0; i < buttons.Length; i++)
+    }
+
+    // After a rebinding: a held key that no longer plays an action lets go of it, one that now does presses it.
+    private void RefreshActions()
+    {
+        for (int i = 0; i < actions.Count; i++)
         {
-            if (ValidButton((int)buttons[i]) && buttonHeld[(int)buttons[i]]) return true;
+            var action = actions[i];
+            bool held = AnyHeld(action);
+            if (held == action.IsHeld) continue;
+            if (!held)
+            {
+                LetGo(action, InputBinding.None, Now);
+                continue;
+            }
+            action.IsHeld = true;
+            action.MarkPressed(FrameCount);
+            PressTarget(action, Now);
+            action.RaisePressed(new InputActionEvent(action, InputBinding.None, Now));
+        }
+    }
+
+    private void LetGo(InputAction action, InputBinding binding, double time)
+    {
+        action.IsHeld = false;
+        action.MarkReleased(FrameCount);
+        ReleaseTarget(action);
+        action.RaiseReleased(new InputActionEvent(action, binding, time));
+    }
+
+    private bool AnyHeld(InputAction action)
+    {
+        var bindings = action.Current;
+        for (int i = 0; i < bindings.Length; i++)
+        {
+            var b = bindings[i];
+            if (b.Kind == InputBindingKind.Key ? keyHeld[b.Code] : buttonHeld[b.Code]) return true;
         }
         return false;
     }
 
-    private void PressLane(int lane)
+    internal void Raise(Action<InputActionEvent>? handler, in InputActionEvent e)
     {
-        var p = Pointer(LanePointerId(lane));
-        p.Lane = lane;
+        if (handler is null) return;
+        if (world.RethrowCallbackExceptions) { handler(e); return; }
+        try { handler(e); }
+        catch (Exception ex) { world.Log.Exception(ex, this); }
+    }
+
+    // ---- an action's target: a press and release at its centre, as a finger would -------------
+
+    private void PressTarget(InputAction action, double time)
+    {
+        var p = Pointer(action.PointerId);
+        p.Action = action;
         if (p.IsPressed) return;
-        var target = laneTargets[lane];
+        var target = action.Target;
         if (!target.Exists() || !target.GameObject.ActiveInHierarchy) return;
         var at = target.Transform is RectTransform rect
             ? rect.CanvasCenter
             : new Vector2(target.Transform.Position.X, target.Transform.Position.Y);
-        // Whatever covers the receptor (a popup, a switched-off canvas) stops the key as it would a finger.
+        // Whatever covers the target (a popup, a switched-off canvas) stops the key as it would a finger.
         var hit = raycaster.Raycast(world, at, CanvasSize, out var canvas);
         if (hit is null || !IsSelfOrAncestor(target.Transform, hit.Transform))
         {
             p.Position = at;
             return;
         }
-        Press(p, at, hit, canvas);
+        Press(p, at, hit, canvas, time);
     }
 
-    private void ReleaseLane(int lane)
+    private void ReleaseTarget(InputAction action)
     {
-        var p = Pointer(LanePointerId(lane));
+        var p = Pointer(action.PointerId);
         if (p.IsPressed) Release(p, p.Position);
     }
 
@@ -349,12 +373,12 @@ public sealed class Input
         return created;
     }
 
-    private void Press(PointerEventData p, Vector2 at, Graphic? hit, Canvas? canvas)
+    private void Press(PointerEventData p, Vector2 at, Graphic? hit, Canvas? canvas, double time)
     {
         p.Delta = Vector2.Zero;
         p.Position = at;
         p.PressPosition = at;
-        p.PressRealtime = world.Time.RealtimeSinceStartup;
+        p.PressRealtime = time;
         p.ScrollDelta = 0f;
         p.IsPressed = true;
         p.Dragging = false;

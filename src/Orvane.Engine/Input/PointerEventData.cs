@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Orvane.Engine;
 
 /// <summary>
-/// One pointer (the mouse, a touch, a lane key) as the handlers see it. Each pointer keeps one
+/// One pointer (the mouse, a touch, an action pressing its target) as the handlers see it. Each pointer keeps one
 /// instance for its whole life, so handlers must not hold on to it past the call.
 /// </summary>
 public sealed class PointerEventData
@@ -12,8 +12,8 @@ public sealed class PointerEventData
 
     public int PointerId { get; internal set; }
 
-    /// <summary>The lane a lane key or gamepad button pressed for, or -1 for the mouse and touches.</summary>
-    public int Lane { get; internal set; } = -1;
+    /// <summary>The action whose key or button pressed, or null for the mouse and touches.</summary>
+    public InputAction? Action { get; internal set; }
 
     /// <summary>Where the pointer is, in canvas units (origin at the centre, y up).</summary>
     public Vector2 Position { get; internal set; }

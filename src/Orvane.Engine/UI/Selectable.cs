@@ -40,7 +40,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Scale while held, as a share of the resting scale.</summary>
     public float PressedScale { get; set; } = 0.92f;
 
-    /// <summary>A pointer or lane key holds it now.</summary>
+    /// <summary>A pointer (or an action pressing it) holds it now.</summary>
     public bool IsPressed => holders > 0;
 
     /// <summary>Its own switch and every enabled transparency group above it allow interaction.</summary>

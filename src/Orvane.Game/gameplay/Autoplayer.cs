@@ -6,13 +6,13 @@ namespace Orvane;
 
 /// <summary>
 /// The developer entry's built-in player: presses each player note's lane when the note reaches the
-/// receptors and holds holds to their end, through the lane keys, like a player at the keyboard.
+/// receptors and holds holds to their end, with the lane's first key (or button), like a player at the keyboard.
 /// </summary>
 public sealed class Autoplayer : Behaviour
 {
     private readonly List<(float Press, float Release, int Lane)> schedule = new();
-    private readonly bool[] held = new bool[Input.LaneCount];
-    private readonly float[] releaseAt = new float[Input.LaneCount];
+    private readonly bool[] held = new bool[GameActions.LaneCount];
+    private readonly float[] releaseAt = new float[GameActions.LaneCount];
     private float scheduledFor = float.NaN;
     private int next;
 
@@ -31,15 +31,15 @@ public sealed class Autoplayer : Behaviour
 
         // Half a frame early: the press lands on the frame nearest the note's arrival.
         float now = Time.GameTime + Time.DeltaTime * 0.5f;
-        for (int lane = 0; lane < Input.LaneCount; lane++)
+        for (int lane = 0; lane < GameActions.LaneCount; lane++)
             if (held[lane] && now >= releaseAt[lane]) Release(lane);
         while (next < schedule.Count && now >= schedule[next].Press)
         {
             var (_, release, lane) = schedule[next++];
             if (held[lane]) Release(lane);
-            var key = LaneKey(lane);
-            if (key is null) continue;
-            World.Current.Input.PostKeyDown(key.Value);
+            var binding = LaneBinding(lane);
+            if (binding.Kind == InputBindingKind.None) continue;
+            Post(binding, down: true);
             held[lane] = true;
             // A tap is let go on the next frame.
             releaseAt[lane] = Math.Max(release, now + Time.DeltaTime * 0.5f);
@@ -65,17 +65,29 @@ public sealed class Autoplayer : Behaviour
         schedule.Sort((a, b) => a.Press.CompareTo(b.Press));
     }
 
-    private static Key? LaneKey(int lane) => World.Current.Input.GetLaneKeys(lane) is { Count: > 0 } keys ? keys[0] : null;
+    private static InputBinding LaneBinding(int lane) => GameActions.Current.Lane(lane).Bindings is { Count: > 0 } bindings ? bindings[0] : InputBinding.None;
+
+    private static void Post(InputBinding binding, bool down)
+    {
+        var input = World.Current.Input;
+        switch (binding.Kind, down)
+        {
+            case (InputBindingKind.Key, true): input.PostKeyDown(binding.Key); break;
+            case (InputBindingKind.Key, false): input.PostKeyUp(binding.Key); break;
+            case (InputBindingKind.Button, true): input.PostButtonDown(binding.Button); break;
+            case (InputBindingKind.Button, false): input.PostButtonUp(binding.Button); break;
+        }
+    }
 
     private void Release(int lane)
     {
         held[lane] = false;
-        if (LaneKey(lane) is { } key) World.Current.Input.PostKeyUp(key);
+        Post(LaneBinding(lane), down: false);
     }
 
     private void ReleaseAll()
     {
-        for (int lane = 0; lane < Input.LaneCount; lane++)
+        for (int lane = 0; lane < GameActions.LaneCount; lane++)
             if (held[lane]) Release(lane);
     }
 }

@@ -41,7 +41,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         if (IsActiveAndEnabled) RegisterLane();
     }
 
-    // The lane's keys and buttons press this receptor while it is live.
+    // The lane's action (its keys and buttons) presses this receptor while it is live.
     protected override void OnEnable()
     {
         ShowState(pressed: false);
@@ -52,7 +52,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     // if another receptor briefly held it while being set up.
     protected override void Update()
     {
-        if (registeredLane != type || World.Current.Input.GetLaneTarget(type) is not ButtonPress { IsActiveAndEnabled: true } owner || owner.type != type)
+        if (registeredLane != type || GameActions.Current.Lane(type).Target is not ButtonPress { IsActiveAndEnabled: true } owner || owner.type != type)
             RegisterLane();
         // A tick on the first frame at least 0.09 s after the last (every sixth frame at 60 fps).
         if (nextTick.TakeIfDue())
@@ -73,15 +73,18 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     private void RegisterLane()
     {
         UnregisterLane();
-        if ((uint)type >= Input.LaneCount) return;
-        World.Current.Input.RegisterLane(type, this);
+        if ((uint)type >= GameActions.LaneCount) return;
+        GameActions.Current.Lane(type).Target = this;
         registeredLane = type;
     }
 
     private void UnregisterLane()
     {
-        var input = World.Current.Input;
-        if ((uint)registeredLane < Input.LaneCount && input.GetLaneTarget(registeredLane) == this) input.RegisterLane(registeredLane, null);
+        if ((uint)registeredLane < GameActions.LaneCount)
+        {
+            var lane = GameActions.Current.Lane(registeredLane);
+            if (lane.Target == this) lane.Target = null;
+        }
         registeredLane = -1;
     }
 

@@ -4,7 +4,7 @@ using Orvane.Kivo;
 namespace Orvane.UI;
 
 /// <summary>
-/// Escape (or a gamepad's back button): closes the message dialog if it is up, else asks the
+/// The back action (Escape, or a gamepad's start or back button): closes the message dialog if it is up, else asks the
 /// topmost open screen to go back (some screens ignore it), else presses the level's pause button (when it can be pressed).
 /// The lobby itself is the bottom of everything and is never closed this way.
 /// </summary>
@@ -13,12 +13,21 @@ public sealed class BackButtonRouter : Behaviour
     public UIController? uiController;
 
     private readonly List<UICanvas> screens = new();
+    private InputAction? back;
 
-    protected override void OnEnable() => World.Current.Input.BackPressed += OnBack;
+    protected override void OnEnable()
+    {
+        back = GameActions.Current.Back;
+        back.Pressed += OnBack;
+    }
 
-    protected override void OnDisable() => World.Current.Input.BackPressed -= OnBack;
+    protected override void OnDisable()
+    {
+        if (back is not null) back.Pressed -= OnBack;
+        back = null;
+    }
 
-    private void OnBack()
+    private void OnBack(InputActionEvent _)
     {
         if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog)
         {

@@ -1,0 +1,9 @@
+namespace Orvane.Engine;
+
+/// <summary>What a binding listens to.</summary>
+public enum InputBindingKind
+{
+    None,
+    Key,
+    Button,
+}
