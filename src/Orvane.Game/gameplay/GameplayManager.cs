@@ -208,6 +208,7 @@ public sealed class GameplayManager : Behaviour
         // up; the music keeps to five seconds of game time after the start, as the notes do.
         double musicAt = World.Current.Time.GameTime + MUSIC_START_DELAY;
         audio.LoadMusic(songData?.clipSong, songData?.clipVoice);
+        // Silent without a sound manager, bare without a screen (see Play).
         var sound = SoundManager.Instance;
         var ui = uiGameplayManager;
         var countdown = ui?.uiCountdown;

@@ -21,6 +21,7 @@ public sealed class BackButtonRouter : Behaviour
 
     private void OnBack()
     {
+        // Asked only once it exists: asking for the dialog builds it from its template.
         if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog)
         {
             dialog.Hide();
