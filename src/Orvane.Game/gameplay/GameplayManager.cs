@@ -52,7 +52,7 @@ public sealed class GameplayManager : Behaviour
     public event Action<int, float>? OnPlayerSing;
     public event Action<int, float>? OnEnemySing;
 
-    /// <summary>The note clock starts (one travel time before the music); the spawner's cue.</summary>
+    /// <summary>The note clock starts (one travel time before the music), right after the spawner is started.</summary>
     public event Action? OnNotesStart;
 
     /// <summary>The level was decided; raised once per level.</summary>
