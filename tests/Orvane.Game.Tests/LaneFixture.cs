@@ -28,6 +28,7 @@ internal sealed class LaneFixture : IDisposable
         {
             var image = SceneObjects.Image(Canvas, "Receptor" + lane, new Vector2(EffectTemplates.RECEPTOR_SIZE), Color.FromHex("#FFFFFF"), new Vector2(LaneX(lane), ReceptorY));
             Buttons[lane] = EffectTemplates.SetupReceptor(image.GameObject, lane);
+            Buttons[lane].gameplayManager = Gameplay;
         }
         Host.Step();
     }

@@ -1,14 +1,15 @@
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane;
 
 /// <summary>Holds a scene's camera and listener for whoever needs to switch or read them.</summary>
 public sealed class CameraController : Behaviour
 {
-    internal Camera? camera;
-    internal AudioListener? audioListener;
+    [Required] internal Camera camera = null!;
+    [Required] internal AudioListener audioListener = null!;
 
-    public Camera? Camera => camera;
+    public Camera Camera => camera;
 
-    public AudioListener? AudioListener => audioListener;
+    public AudioListener AudioListener => audioListener;
 }

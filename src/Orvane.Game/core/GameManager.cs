@@ -20,8 +20,10 @@ public sealed class GameManager : Behaviour
 
     private static readonly WorldStatic<GameManager> instance = new();
 
-    public Camera? LobbyCamera;
-    public UIController? uiController;
+    [Required] public Camera LobbyCamera = null!;
+    [Required] public UIController uiController = null!;
+    /// <summary>The catalogue, beside the controller in the master scene.</summary>
+    [Required] public DatabaseManager databaseManager = null!;
     public float timeFadeUILoading = 0.5f;
     public float timeMinWait = 0.5f;
     public Routine? downloadOnlineRoutine;
@@ -57,6 +59,7 @@ public sealed class GameManager : Behaviour
 
     public void LoadLevel()
     {
+        // The sound manager is built from its template; a world without one plays silent.
         var sound = SoundManager.Instance;
         sound?.InitPlayerSoundData();
         sound?.PlayFxSound(SoundManager.GameSound.Lobby);
@@ -66,16 +69,16 @@ public sealed class GameManager : Behaviour
     /// <summary>Waits for the catalogue, then builds the song browser and the shop, once.</summary>
     public IEnumerator Init()
     {
-        while (DatabaseManager.Instance is not { IsInitialzed: true }) yield return null;
-        UISongsManager.Instance?.Init();
-        uiController?.InitShop();
+        while (!databaseManager.IsInitialzed) yield return null;
+        uiController.uiSongManger.Init();
+        uiController.InitShop();
         yield return null;
     }
 
     /// <summary>Starts a level of a catalogue song; an unknown song does nothing.</summary>
     public void Play(string songID, Difficult songDiff, bool isMashup)
     {
-        var record = DatabaseManager.Instance?.GetSongData(songID);
+        var record = databaseManager.GetSongData(songID);
         if (record is null) return;
         if (record.clipSong is not null)
         {
@@ -97,11 +100,12 @@ public sealed class GameManager : Behaviour
         StopCoroutine(downloadOnlineRoutine);
         downloadOnlineProgessRoutine = null;
         downloadOnlineRoutine = null;
+        // The gameplay scene is loaded beside this one after start-up; until then there is no camera to switch off.
         GameplayManager.Instance?.SetupCameraInGame(false);
         yield return Yielders.Get(timeFadeUILoading);
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
-        uiController?.SetDisableWhenPlayGame(true);
-        uiController?.OpenLoading(false, timeFadeUILoading);
+        uiController.SetDisableWhenPlayGame(true);
+        uiController.OpenLoading(false, timeFadeUILoading);
     }
 
     // Back where the player was: the lobby put back behind the cover, then the cover away and the reason up.
@@ -109,8 +113,9 @@ public sealed class GameManager : Behaviour
     {
         LevelRefusal = reason;
         GameplayManager.Instance?.SetupCameraInGame(false);
-        uiController?.SetDisableWhenPlayGame(true);
-        uiController?.OpenLoading(false, timeFadeUILoading);
+        uiController.SetDisableWhenPlayGame(true);
+        uiController.OpenLoading(false, timeFadeUILoading);
+        // The dialog is built from its template on first use; a world without the template has none to show.
         PopupDialogCanvas.Instance?.Show(TextData.SONG_MUSIC_DAMAGED, TextData.MAX_SIZE);
         OnLevelRefused?.Invoke(songID, reason);
     }
@@ -118,26 +123,27 @@ public sealed class GameManager : Behaviour
     public IEnumerator IEPlay(string songID, Difficult songDiff, bool isMashup, float time)
     {
         // The song's tracks decode while the cover fades in and stays up.
-        var database = DatabaseManager.Instance;
-        database?.PrepareSongAudio(songID);
+        var database = databaseManager;
+        database.PrepareSongAudio(songID);
         float fade = timeFadeUILoading;
-        uiController?.OpenLoading(true, fade);
+        uiController.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
 
+        // The gameplay scene is the other scene of the game: loaded beside this one, not built with it.
         var gameplay = GameplayManager.Instance;
         gameplay?.SetupCameraInGame(true);
-        uiController?.SetDisableWhenPlayGame(false);
+        uiController.SetDisableWhenPlayGame(false);
         yield return Yielders.Get(time);
 
         // A decode slower than the cover's seconds is waited for here, behind the opaque cover, so a
         // level never starts on a silent stand-in; music that cannot be played starts no level.
-        if (database?.FinishSongAudio(songID) is { } problem)
+        if (database.FinishSongAudio(songID) is { } problem)
         {
             RefuseLevel(songID, problem);
             yield break;
         }
         LevelRefusal = null;
-        uiController?.OpenLoading(false, fade);
+        uiController.OpenLoading(false, fade);
         if (isMashup)
         {
             gameplay?.Play(songID, songDiff, true);

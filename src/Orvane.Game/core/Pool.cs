@@ -52,6 +52,7 @@ public sealed class Pool
     private GameObject Create(Vector3 position, Quaternion rotation)
     {
         var obj = Resources.Instantiate(template, position, rotation);
+        // The storage is the master scene's; without it (a bare world) copies stay at the root.
         var storage = PrefabStorage.Instance;
         if (storage.Exists()) obj.Transform.SetParent(storage.Transform, worldPositionStays: true);
         obj.AddComponent<PoolMember>().myPool = this;

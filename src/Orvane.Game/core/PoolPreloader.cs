@@ -15,7 +15,7 @@ public sealed class PoolPreloader : Behaviour
     {
         int total = 0;
         foreach (var (_, qty) in pools) total += qty;
-        // Parked copies live under the storage: room for all of them, and for the rest it keeps.
+        // Parked copies live under the storage (the master scene's, when loaded): room for all of them, and for the rest it keeps.
         if (PrefabStorage.Instance is { } storage) storage.Transform.SetChildCapacity(storage.Transform.ChildCount + total);
         foreach (var (template, qty) in pools) SimplePool.Preload(template, qty);
     }

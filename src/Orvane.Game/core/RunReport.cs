@@ -23,6 +23,7 @@ public static class RunReport
     // The outcome of the developer entry's level, as the end screens would show it (or why it never started).
     private static void AddLevel(Dictionary<string, object?> report)
     {
+        // A run can end before either scene is up (a refused song, a stop signal): what is there is reported.
         var level = GameplayManager.Instance;
         var song = level?.SongData;
         report["result"] = level?.Result switch

@@ -55,6 +55,7 @@ public static class SimplePool
             return;
         }
         member.myPool.Despawn(obj);
+        // Parked under the master scene's storage, when there is one.
         var storage = PrefabStorage.Instance;
         if (storage.Exists()) obj.Transform.SetParent(storage.Transform, worldPositionStays: true);
     }

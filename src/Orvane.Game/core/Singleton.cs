@@ -49,6 +49,8 @@ public abstract class Singleton<T> : Behaviour where T : Singleton<T>
         var template = Resources.Load(attribute.Name);
         if (template is null) return;
         var created = Resources.Instantiate(template);
+        // Built from its template rather than by a scene: checked here as a scene would be.
+        SceneWiring.Check(created);
         var component = created.GetComponent<T>();
         if (component is null) return;
         created.Name = typeof(T).FullName ?? typeof(T).Name;

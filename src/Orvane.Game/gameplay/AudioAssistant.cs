@@ -9,8 +9,9 @@ public sealed class AudioAssistant : Behaviour
 
     public static AudioAssistant? Instance => instance.Value;
 
-    public AudioSource? songMusic;
-    public AudioSource? voiceMusic;
+    // Its own sources unless the scene hands it some: always there once it is awake.
+    public AudioSource songMusic = null!;
+    public AudioSource voiceMusic = null!;
 
     protected override void Awake()
     {
@@ -27,8 +28,8 @@ public sealed class AudioAssistant : Behaviour
             Debug.Log($"[Ravik] current song does'nt have clip inst_{Word(true)} and voice_{Word(true)}.");
             return;
         }
-        if (songMusic is not null) songMusic.Clip = clipSong;
-        if (voiceMusic is not null) voiceMusic.Clip = clipVoice;
+        songMusic.Clip = clipSong;
+        voiceMusic.Clip = clipVoice;
     }
 
     private static string Word(bool missing) => missing ? "True" : "False";
@@ -36,8 +37,8 @@ public sealed class AudioAssistant : Behaviour
     /// <summary>Both from the start on one frame, so the engine starts them on the same output sample.</summary>
     public void PlayMusic()
     {
-        songMusic?.Play();
-        voiceMusic?.Play();
+        songMusic.Play();
+        voiceMusic.Play();
     }
 
     /// <summary>
@@ -55,19 +56,19 @@ public sealed class AudioAssistant : Behaviour
 
     public void PauseMusic()
     {
-        songMusic?.Pause();
-        voiceMusic?.Pause();
+        songMusic.Pause();
+        voiceMusic.Pause();
     }
 
     public void ResumeMusic()
     {
-        songMusic?.UnPause();
-        voiceMusic?.UnPause();
+        songMusic.UnPause();
+        voiceMusic.UnPause();
     }
 
     public void StopMusic()
     {
-        songMusic?.Stop();
-        voiceMusic?.Stop();
+        songMusic.Stop();
+        voiceMusic.Stop();
     }
 }

@@ -21,6 +21,7 @@ public sealed class Autoplayer : Behaviour
 
     protected override void Update()
     {
+        // Installed by the developer entry, outside any scene: it plays whatever level the gameplay scene runs.
         var level = GameplayManager.Instance;
         if (level is null || level.NotesStartedAt < 0f || level.Result != LevelResult.NotDecided)
         {

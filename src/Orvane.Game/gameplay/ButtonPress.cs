@@ -16,6 +16,8 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     public const long VIBRATE_TICK_MS = 40;
 
     public int type;
+    /// <summary>The level this receptor judges for: its live notes, and where the points go.</summary>
+    [Required] public GameplayManager gameplayManager = null!;
     public Image? buttonImage;
     public List<Sprite?> spriteState = new();
     public Template?[] effectArrow = new Template?[4];
@@ -107,8 +109,8 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         // left behind, the note would be judged again and its trail end would end the wrong hold.
         DespawnCurrentNote();
         StopKeep();
-        var gameplay = GameplayManager.Instance;
-        NotesByType = gameplay is not null && gameplay.CurrentPlayerNotes.TryGetValue(type, out var lane) ? lane : null;
+        var gameplay = gameplayManager;
+        NotesByType = gameplay.CurrentPlayerNotes.TryGetValue(type, out var lane) ? lane : null;
         float r = Transform.LocalPosition.Y;
 
         bool accepted = false;
@@ -142,7 +144,6 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         }
 
         // Press miss: nothing of this lane was in reach.
-        if (gameplay is null) return;
         gameplay.AddBattleHealth(-1);
         gameplay.AddMiss();
         gameplay.AddScore(-GameConfig.POINT_PRESS_MISS);
@@ -154,7 +155,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private void Hit(MusicNote note, float distance)
     {
-        var gameplay = GameplayManager.Instance!;
+        var gameplay = gameplayManager;
         currentNoteHited = note;
         note.hitedByPlayer = true;
         SpawnFxHited(1f);
@@ -179,7 +180,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private void CatchHold(MusicNote note)
     {
-        var gameplay = GameplayManager.Instance!;
+        var gameplay = gameplayManager;
         currentNoteHited = note;
         note.hitedByPlayer = true;
         note.RegisterHoldButton(this);
@@ -197,7 +198,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         else if (dis <= GameConfig.OFFSET_HIT_GOOD) (points, banner) = (GameConfig.POINT_HIT_GOOD, 1);
         else if (dis <= GameConfig.OFFSET_HIT_NOT_BAD) (points, banner) = (GameConfig.POINT_HIT_NOT_BAD, 2);
         else return;
-        GameplayManager.Instance?.AddScore(points);
+        gameplayManager.AddScore(points);
         SpawnFxGlorify(banner);
     }
 
@@ -221,7 +222,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         SpawnFxHited(0.9f);
         Vibration.Vibrate(VIBRATE_TICK_MS);
-        GameplayManager.Instance?.AddScore(GameConfig.POINT_HIT_PRESS);
+        gameplayManager.AddScore(GameConfig.POINT_HIT_PRESS);
     }
 
     public void SpawnFxHited(float scaleFx)

@@ -18,7 +18,13 @@ public sealed class GameplayManager : Behaviour
 
     public static GameplayManager? Instance => instance.Value;
 
-    public Camera? GameplayCamera;
+    [Required] public Camera GameplayCamera = null!;
+
+    // The lane tests play a level on a bare canvas, without a spawner or a screen: these two are
+    // left unset there only. The gameplay scene always hands them.
+    [Required] public SpawnNoteManager? spawnNoteManager;
+    [Required] public UIGameplayManager? uiGameplayManager;
+
     public string songID = "";
     public Difficult songDiff;
     public float SpeedDefault = -768f;
@@ -41,11 +47,12 @@ public sealed class GameplayManager : Behaviour
     private StageInfo? stageData;
     // Bumped whenever a level starts or ends, so a pending end wait of an earlier run does nothing.
     private int levelRun;
+    private AudioAssistant audio = null!;
 
     public event Action<int, float>? OnPlayerSing;
     public event Action<int, float>? OnEnemySing;
 
-    /// <summary>The note clock starts (one travel time before the music); the spawner's cue.</summary>
+    /// <summary>The note clock starts (one travel time before the music), right after the spawner is started.</summary>
     public event Action? OnNotesStart;
 
     /// <summary>The level was decided; raised once per level.</summary>
@@ -68,8 +75,8 @@ public sealed class GameplayManager : Behaviour
     public StageInfo? StageData => stageData;
     public float BtnLocalPosY { get; set; }
 
-    /// <summary>The player's four receptors, lane by lane (the scene sets them).</summary>
-    public ButtonPress?[] ControlButtons = new ButtonPress?[4];
+    /// <summary>The player's four receptors, lane by lane (the scene sets them; the lane tests' receptors stand alone).</summary>
+    [Required] public ButtonPress?[] ControlButtons = new ButtonPress?[4];
 
     /// <summary>How the last level ended; <see cref="LevelResult.NotDecided"/> while one runs.</summary>
     public LevelResult Result { get; private set; }
@@ -87,7 +94,7 @@ public sealed class GameplayManager : Behaviour
     {
         instance.Value = this;
         // The song's sources live beside the controller when the scene brings none of its own.
-        if (AudioAssistant.Instance is null) GameObject.AddComponent<AudioAssistant>();
+        audio = AudioAssistant.Instance ?? GameObject.AddComponent<AudioAssistant>();
         // The stage's decorations pulse with the music; one reading of the spectrum feeds them all.
         if (GetComponent<AudioSpectrum>() is null) GameObject.AddComponent<AudioSpectrum>();
     }
@@ -101,11 +108,14 @@ public sealed class GameplayManager : Behaviour
         CurrentEnemyNotes = new List<MusicNote?>(NOTES_IN_FLIGHT * 8);
     }
 
+    /// <summary>The song's two tracks: the scene's own player, or the one the controller made for itself.</summary>
+    public AudioAssistant Audio => audio;
+
     /// <summary>Switches the gameplay camera on or off.</summary>
     public void SetupCameraInGame(bool state)
     {
-        if (state && UIGameplayManager.Instance?.my is { } screen) screen.WorldCamera = GameplayCamera;
-        if (GameplayCamera is not null) GameplayCamera.GameObject.SetActive(state);
+        if (state && uiGameplayManager is not null) uiGameplayManager.my.WorldCamera = GameplayCamera;
+        GameplayCamera.GameObject.SetActive(state);
     }
 
     public void Play(string songID, Difficult songDiff, bool isMashup)
@@ -123,23 +133,25 @@ public sealed class GameplayManager : Behaviour
         IsPaused = false;
         levelRun++;
         Time.TimeScale = 1f;
+        // No sound manager (a world without the game's templates) is a silent level, not a broken one.
         SoundManager.Instance?.StopSound(SoundManager.GameSound.Lobby);
-        AudioAssistant.Instance?.StopMusic();
+        audio.StopMusic();
         ClearCurrentNotes();
         SetupControlButtons();
         SetupSingEvent();
 
         this.songID = songID;
         this.songDiff = songDiff;
+        // The catalogue lives in the master scene, which a gameplay scene on its own does without.
         var database = DatabaseManager.Instance;
         songData = database?.GetSongData(songID);
         songDiffData = songData?.GetSongDataDiff(songDiff);
         stageData = database?.GetStageInfo(songID);
 
-        var ui = UIGameplayManager.Instance;
+        var ui = uiGameplayManager;
         ui?.SetGameplayRaycaster(true);
-        ui?.uiGameplayInfo?.Init(songData, songDiff, stageData);
-        UIGameplayStage.Instance?.Init(stageData);
+        ui?.uiGameplayInfo.Init(songData, songDiff, stageData);
+        ui?.uiGameplayStage.Init(stageData);
 
         score = 0;
         battleHealth = GameConfig.BATTLE_HEALTH;
@@ -168,7 +180,7 @@ public sealed class GameplayManager : Behaviour
     {
         OnPlayerSing = null;
         OnEnemySing = null;
-        if (UIGameplayStage.Instance is { } stage)
+        if (uiGameplayManager?.uiGameplayStage is { } stage)
         {
             OnPlayerSing += stage.OnPlayerSongAction;
             OnEnemySing += stage.OnEnemySongAction;
@@ -192,13 +204,13 @@ public sealed class GameplayManager : Behaviour
     /// <summary>The countdown: four one-second beats, then the music at 5 s; game time, so a pause holds it.</summary>
     public IEnumerator OnStartMusic()
     {
-        var audio = AudioAssistant.Instance;
         // The beats' waits below each start on the frame the last one ended, so their lateness adds
         // up; the music keeps to five seconds of game time after the start, as the notes do.
         double musicAt = World.Current.Time.GameTime + MUSIC_START_DELAY;
-        audio?.LoadMusic(songData?.clipSong, songData?.clipVoice);
+        audio.LoadMusic(songData?.clipSong, songData?.clipVoice);
+        // Silent without a sound manager, bare without a screen (see Play).
         var sound = SoundManager.Instance;
-        var ui = UIGameplayManager.Instance;
+        var ui = uiGameplayManager;
         var countdown = ui?.uiCountdown;
         ui?.SetPauseInteractable(false);
         countdown?.SetActiveBG(true);
@@ -217,10 +229,10 @@ public sealed class GameplayManager : Behaviour
         countdown?.SetActiveBG(false);
         yield return new WaitUntil(() => World.Current.Time.GameTime >= musicAt);
         // The real tracks replace their stand-ins while the countdown runs; take the decoded ones.
-        if (songData is { clipSong: not null } or { clipVoice: not null }) audio?.LoadMusic(songData.clipSong, songData.clipVoice);
-        audio?.PlayMusic();
+        if (songData is { clipSong: not null } or { clipVoice: not null }) audio.LoadMusic(songData.clipSong, songData.clipVoice);
+        audio.PlayMusic();
         MusicStartedAt = Time.GameTime;
-        ui?.uiGameplayInfo?.StartCountDown();
+        ui?.uiGameplayInfo.StartCountDown();
         ui?.SetPauseInteractable(true);
     }
 
@@ -233,6 +245,7 @@ public sealed class GameplayManager : Behaviour
         if (wait > 0f) yield return Yielders.Get(wait);
         NotesStartedAt = Time.GameTime;
         isPlaying = true;
+        spawnNoteManager?.Play();
         OnNotesStart?.Invoke();
     }
 
@@ -256,6 +269,7 @@ public sealed class GameplayManager : Behaviour
     public void WinGame()
     {
         Result = LevelResult.Win;
+        // The player's records are in the master scene too: a level without it stores nothing.
         var players = PlayerDataManager.Instance;
         if (players is not null)
         {
@@ -281,7 +295,8 @@ public sealed class GameplayManager : Behaviour
         bool first = Result == LevelResult.NotDecided;
         Stop();
         Result = LevelResult.Lose;
-        GameManager.Instance?.uiController?.OpenUiLose(songID, songDiff);
+        // The game controller is in the master scene, which a gameplay scene on its own does without.
+        GameManager.Instance?.uiController.OpenUiLose(songID, songDiff);
         if (first) OnLevelEnded?.Invoke(LevelResult.Lose);
     }
 
@@ -291,9 +306,9 @@ public sealed class GameplayManager : Behaviour
         if (!IsPaused) playingBeforePause = isPlaying;
         isPlaying = false;
         IsPaused = true;
-        AudioAssistant.Instance?.PauseMusic();
+        audio.PauseMusic();
         Time.TimeScale = 0f;
-        UIGameplayManager.Instance?.uiPause?.Show(true, true);
+        uiGameplayManager?.uiPause.Show(true, true);
     }
 
     /// <summary>Goes on as before the pause: a pause in the countdown or the end wait does not start the notes.</summary>
@@ -302,10 +317,10 @@ public sealed class GameplayManager : Behaviour
         if (!IsPaused) return;
         isPlaying = playingBeforePause;
         IsPaused = false;
-        AudioAssistant.Instance?.ResumeMusic();
+        audio.ResumeMusic();
         Time.TimeScale = 1f;
         // The pause screen's own resume has already closed it; any other resume must not leave it up.
-        UIGameplayManager.Instance?.uiPause?.Show(false, true);
+        uiGameplayManager?.uiPause.Show(false, true);
     }
 
     public void Stop()
@@ -318,10 +333,10 @@ public sealed class GameplayManager : Behaviour
         corStart = null;
         corNoteRunStart = null;
         ClearCurrentNotes();
-        AudioAssistant.Instance?.StopMusic();
+        audio.StopMusic();
         Time.TimeScale = 1f;
         // A stopped level has nothing to pause.
-        UIGameplayManager.Instance?.SetPauseInteractable(false);
+        uiGameplayManager?.SetPauseInteractable(false);
     }
 
     public void Restart() => Play(songID, songDiff);
@@ -329,20 +344,20 @@ public sealed class GameplayManager : Behaviour
     public void AddMiss()
     {
         miss++;
-        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateMiss(miss);
+        uiGameplayManager?.uiGameplayInfo.UpdateMiss(miss);
     }
 
     public void AddScore(int value)
     {
         score += value;
-        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateScore(score);
+        uiGameplayManager?.uiGameplayInfo.UpdateScore(score);
     }
 
     public void AddBattleHealth(int value)
     {
         battleHealth = Math.Clamp(battleHealth + value, 0, MAX_BATTLE_HEALTH);
         if (battleHealth == 0) LoseGame();
-        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateBattleBar(battleHealth);
+        uiGameplayManager?.uiGameplayInfo.UpdateBattleBar(battleHealth);
     }
 
     /// <summary>The player hit a note (lane, hold in milliseconds).</summary>

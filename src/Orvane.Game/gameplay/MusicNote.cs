@@ -109,6 +109,8 @@ public sealed class MusicNote : Behaviour
     protected override void Update()
     {
         if (!isActive) return;
+        // Notes come from a pool made once per world, not from a scene: no builder can hand one its
+        // level, so it asks for the level running now. With none (a bare world) it stands still.
         var gameplay = GameplayManager.Instance;
         if (gameplay is null) return;
 

@@ -16,14 +16,16 @@ public sealed class SpawnNoteManager : Behaviour
 {
     private static readonly WorldStatic<SpawnNoteManager> current = new();
 
-    public GameplayManager? gameplayManger;
-    public RectTransform? PlayerNoteContainer;
-    public RectTransform? EnemyNoteContainer;
+    [Required] public GameplayManager gameplayManger = null!;
+    /// <summary>The screen whose stage and health bar change singers in mash-up levels.</summary>
+    [Required] public UIGameplayManager uiGameplayManager = null!;
+    [Required] public RectTransform PlayerNoteContainer = null!;
+    [Required] public RectTransform EnemyNoteContainer = null!;
     /// <summary>The note template the pool hands copies of.</summary>
-    public Template? NoteTemplate;
-    public RectTransform?[] StartPosition = new RectTransform?[4];
+    [Required] public Template NoteTemplate = null!;
+    [Required] public RectTransform[] StartPosition = new RectTransform[4];
     /// <summary>Start points of the enemy's lanes, which stand apart from the player's.</summary>
-    public RectTransform?[] EnemyStartPosition = new RectTransform?[4];
+    [Required] public RectTransform[] EnemyStartPosition = new RectTransform[4];
 
     public float timer;
     public int noteIdx;
@@ -53,8 +55,6 @@ public sealed class SpawnNoteManager : Behaviour
     private int clockFrame = -1;
     private float noteDeltaTime;
 
-    private GameplayManager? Gameplay => gameplayManger ?? GameplayManager.Instance;
-
     /// <summary>
     /// Seconds the notes move this frame: the frame time, plus what brings the note clock back to
     /// the music as heard. The frame time itself when no level's clock runs.
@@ -68,17 +68,9 @@ public sealed class SpawnNoteManager : Behaviour
         if (ReferenceEquals(current.Value, this)) current.Value = null;
     }
 
-    protected override void OnEnable()
-    {
-        current.Value = this;
-        if (Gameplay is { } gameplay) gameplay.OnNotesStart += Play;
-    }
+    protected override void OnEnable() => current.Value = this;
 
-    protected override void OnDisable()
-    {
-        if (Gameplay is { } gameplay) gameplay.OnNotesStart -= Play;
-        StopAllCoroutines();
-    }
+    protected override void OnDisable() => StopAllCoroutines();
 
     /// <summary>Resets the clock and the chart position for a new level, as the notes start moving.</summary>
     public void Play()
@@ -90,9 +82,9 @@ public sealed class SpawnNoteManager : Behaviour
         beforeIsPlayer = false;
         canCheckChangeCharacterMashup = false;
         note = null;
-        var gameplay = Gameplay;
-        float speed = gameplay?.SongDiffData?.speed ?? 1f;
-        timeDelay = gameplay is null ? 0f : gameplay.MoveLength / -(speed * gameplay.SpeedDefault);
+        var gameplay = gameplayManger;
+        float speed = gameplay.SongDiffData?.speed ?? 1f;
+        timeDelay = gameplay.MoveLength / -(speed * gameplay.SpeedDefault);
         // The music starts one travel time after this clock, or at once past the countdown when a note travels longer.
         musicOrigin = Math.Min(timeDelay, GameplayManager.MUSIC_START_DELAY) * 1000.0;
         clock = 0;
@@ -113,7 +105,7 @@ public sealed class SpawnNoteManager : Behaviour
         if (!clockRunning) return noteDeltaTime = dt;
 
         double step = dt * 1000.0;
-        if (dt > 0f && AudioAssistant.Instance is { } audio && audio.TryGetHeardTime(out double heard))
+        if (dt > 0f && gameplayManger.Audio.TryGetHeardTime(out double heard))
         {
             double error = heard * 1000.0 + musicOrigin - (clock + step);
             if (Math.Abs(error) > SnapMs) step = Math.Max(0.0, step + error);
@@ -125,8 +117,8 @@ public sealed class SpawnNoteManager : Behaviour
 
     protected override void Update()
     {
-        var gameplay = Gameplay;
-        if (gameplay is null || !gameplay.IsPlaying) return;
+        var gameplay = gameplayManger;
+        if (!gameplay.IsPlaying) return;
 
         AdvanceClock();
         timer = (float)clock;
@@ -168,7 +160,7 @@ public sealed class SpawnNoteManager : Behaviour
             var container = mustHit ? PlayerNoteContainer : EnemyNoteContainer;
             note.Transform.SetParent(container, worldPositionStays: true);
             note.Transform.LocalScale = Vector3.One;
-            if ((mustHit ? StartPosition : EnemyStartPosition)[pos] is { } start) note.Transform.Position = start.Position;
+            note.Transform.Position = (mustHit ? StartPosition : EnemyStartPosition)[pos].Position;
             note.SetActive(pos, n.length, gameplay.SpeedDefault * chart.speed, mustHit);
             // Released late (the frame ran past its time, or a chord partner went first): it starts
             // as far down as it would be had it left on time, so it still meets the row on time.
@@ -196,7 +188,7 @@ public sealed class SpawnNoteManager : Behaviour
     /// <summary>Mash-up levels: a change of side brings a new singer for the section being entered.</summary>
     public void CheckChangeEnemy(int noteIdx)
     {
-        var chart = Gameplay?.SongDiffData;
+        var chart = gameplayManger.SongDiffData;
         if (chart is not null && noteIdx < chart.notes.Length)
         {
             sectionMustHit = chart.notes[noteIdx].mustHitSection;
@@ -220,14 +212,15 @@ public sealed class SpawnNoteManager : Behaviour
     private IEnumerator ChangeEnemyLater()
     {
         yield return Yielders.Get(MathF.Max(0f, timeDelay - MASHUP_LEAD));
+        // The draws come from the catalogue of the master scene; without it the singer stays.
         if (DatabaseManager.Instance?.GetRandomCharacterMashupInfo() is not { } character) yield break;
-        UIGameplayStage.Instance?.ChangeEnemyMashup(character);
-        UIGameplayManager.Instance?.uiGameplayInfo?.UpdateIconRedMashup(character);
+        uiGameplayManager.uiGameplayStage.ChangeEnemyMashup(character);
+        uiGameplayManager.uiGameplayInfo.UpdateIconRedMashup(character);
     }
 
     private IEnumerator ChangePlayerLater()
     {
         yield return Yielders.Get(MathF.Max(0f, timeDelay - MASHUP_LEAD));
-        UIGameplayStage.Instance?.ChangeBGGFMashup();
+        uiGameplayManager.uiGameplayStage.ChangeBGGFMashup();
     }
 }

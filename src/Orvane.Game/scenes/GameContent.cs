@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane.Scenes;
 
@@ -7,6 +8,7 @@ public static class GameContent
 {
     public static void Install(World world)
     {
+        SceneWiring.Install(world);
         world.Scenes.Register(SceneIndex.Startup, "Startup", StartupScene.Build);
         world.Scenes.Register(SceneIndex.Master, "Master", MasterScene.Build);
         world.Scenes.Register(SceneIndex.Gameplay, "Gameplay", GameplayScene.Build);

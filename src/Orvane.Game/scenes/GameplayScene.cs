@@ -26,13 +26,19 @@ internal static class GameplayScene
         lanes.Value = built;
         gameplay.BtnLocalPosY = GameplayLanes.RECEPTOR_Y;
         for (int lane = 0; lane < 4; lane++)
-            gameplay.ControlButtons[lane] = EffectTemplates.SetupReceptor(built.PlayerReceptors[lane].GameObject, lane, built.ReceptorSprites);
+        {
+            var receptor = EffectTemplates.SetupReceptor(built.PlayerReceptors[lane].GameObject, lane, built.ReceptorSprites);
+            receptor.gameplayManager = gameplay;
+            gameplay.ControlButtons[lane] = receptor;
+        }
 
         // The stage behind the lanes; it hears the receptors' press misses.
-        GameplayStageBuilder.Build(canvas, built);
+        var stage = GameplayStageBuilder.Build(canvas, built);
+        stage.gameplayManager = gameplay;
 
         var spawner = new GameObject("SpawnNoteManager").AddComponent<SpawnNoteManager>();
         spawner.gameplayManger = gameplay;
+        gameplay.spawnNoteManager = spawner;
         spawner.PlayerNoteContainer = built.PlayerNoteContainer;
         spawner.EnemyNoteContainer = built.EnemyNoteContainer;
         spawner.NoteTemplate = built.NoteTemplate;
@@ -43,7 +49,12 @@ internal static class GameplayScene
         }
         GameplayPools.Build(spawner, gameplay.ControlButtons);
 
-        // The screen around the lanes, drawn above them.
-        GameplayScreenBuilder.Build(canvas);
+        // The screen around the lanes, drawn above them; the level, the stage and the spawner talk to it.
+        var screen = GameplayScreenBuilder.Build(canvas);
+        screen.gameplayManager = gameplay;
+        screen.uiGameplayStage = stage;
+        gameplay.uiGameplayManager = screen;
+        spawner.uiGameplayManager = screen;
+        stage.uiGameplayInfo = screen.uiGameplayInfo;
     }
 }

@@ -49,6 +49,8 @@ internal static class GameplayScreenBuilder
         screen.uiGameplayInfo = info;
         screen.uiCountdown = countdown;
         screen.uiPause = pauseScreen;
+        countdown.uiGameplayManager = screen;
+        pauseScreen.uiGameplayManager = screen;
         screen.hiddenOnWin = [infoRoot.GameObject, pause.GameObject];
         canvas.TouchEnabled = false;
         pause.Interactable = false;

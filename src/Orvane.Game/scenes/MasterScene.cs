@@ -15,27 +15,34 @@ internal static class MasterScene
     public static void Build(Scene scene)
     {
         var lobbyCamera = SceneObjects.Camera("LobbyCamera", Palette.LobbyBackground, depth: 0);
-        lobbyCamera.GameObject.AddComponent<CameraController>().camera = lobbyCamera;
+        var cameraController = lobbyCamera.GameObject.AddComponent<CameraController>();
+        cameraController.camera = lobbyCamera;
+        cameraController.audioListener = lobbyCamera.GetComponent<AudioListener>()!;
 
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
         SceneObjects.Text(lobbyCanvas.Transform, "Title", "ORVANE", 220, Palette.Title, new Vector2(0, 120), bold: true);
         SceneObjects.Text(lobbyCanvas.Transform, "Subtitle", "RHYTHM BATTLE", 64, Palette.Accent, new Vector2(0, -40));
 
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
-        new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
-        CatalogueLoader.LoadInto(new GameObject("DatabaseManager").AddComponent<DatabaseManager>(), ContentPaths.Root);
+        var players = new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
+        var database = new GameObject("DatabaseManager").AddComponent<DatabaseManager>();
+        CatalogueLoader.LoadInto(database, ContentPaths.Root);
 
         var ui = new GameObject("UIController").AddComponent<UIController>();
         ui.uiSongManger = SceneObjects.Fill(lobbyCanvas.Transform, "UISongsManager").GameObject.AddComponent<UISongsManager>();
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
+        lobbyCharacters.databaseManager = database;
+        lobbyCharacters.playerDataManager = players;
+        ui.skinKivoManager = lobbyCharacters;
         ui.disableWhenPlayGame = [lobbyCanvas.GameObject, lobbyCharacters.canvasLayer!.GameObject];
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;
-        new GameObject("StoreNoticeWatcher").AddComponent<StoreNoticeWatcher>();
+        new GameObject("StoreNoticeWatcher").AddComponent<StoreNoticeWatcher>().databaseManager = database;
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
         game.LobbyCamera = lobbyCamera;
         game.uiController = ui;
+        game.databaseManager = database;
     }
 }

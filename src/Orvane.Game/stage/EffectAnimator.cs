@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane;
 
@@ -11,8 +12,8 @@ namespace Orvane;
 public sealed class EffectAnimator : Behaviour
 {
     public float ClipLength = 0.5f;
-    public Transform? target;
-    public CanvasGroup? group;
+    [Required] public Transform target = null!;
+    [Required] public CanvasGroup group = null!;
 
     private float age = -1f;
 
@@ -36,7 +37,7 @@ public sealed class EffectAnimator : Behaviour
     {
         float t = ClipLength <= 0f ? 1f : Math.Clamp(age / ClipLength, 0f, 1f);
         // Pop in over the first fifth, fade over the last third.
-        if (target is not null) target.LocalScale = new Vector3(t < 0.2f ? 0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t / 0.2f) : 1f);
-        if (group is not null) group.Alpha = t < 2f / 3f ? 1f : (1f - t) * 3f;
+        target.LocalScale = new Vector3(t < 0.2f ? 0.6f + 0.4f * Easing.Evaluate(Ease.OutBack, t / 0.2f) : 1f);
+        group.Alpha = t < 2f / 3f ? 1f : (1f - t) * 3f;
     }
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane.UI;
 
@@ -10,7 +11,7 @@ namespace Orvane.UI;
 public sealed class ForceBar : Behaviour
 {
     public Tween? handleAnimation;
-    public RectTransform? handle;
+    [Required] public RectTransform handle = null!;
     public int[] values = [5, 2, 4, 3, 5, 2, 4, 3];
     public List<Text> textValues = new();
     public float step = 45f;
@@ -30,7 +31,6 @@ public sealed class ForceBar : Behaviour
 
     protected override void OnEnable()
     {
-        if (handle is null) return;
         handleAnimation?.Kill();
         // One clockwise turn after another, steady, so every sector gets its fair share of time.
         // The angle is tweened as a number: 360° and 0° are the same rotation, so a rotation tween would not move.
@@ -66,7 +66,7 @@ public sealed class ForceBar : Behaviour
 
     public int GetValueIndex()
     {
-        angle = ConvertAngleTo_0_To_360(handle?.LocalEulerAngles.Z ?? 0f);
+        angle = ConvertAngleTo_0_To_360(handle.LocalEulerAngles.Z);
         index = 7 - Math.Clamp((int)MathF.Floor(angle / step), 0, 7);
         return index;
     }

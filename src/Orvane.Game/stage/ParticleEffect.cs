@@ -5,6 +5,7 @@ namespace Orvane.Utils;
 /// <summary>An effect that plays a particle system and returns to the pool when that system reports its stop.</summary>
 public class ParticleEffect : GameEffect
 {
+    /// <summary>May be none: then nothing plays and nothing reports the end, so the effect stays out of its pool.</summary>
     public ParticleSystem? longestParticles;
 
     // One handler, hooked once per system: re-subscribing on every spawn would allocate each time.

@@ -3,6 +3,7 @@ using Orvane.Constant;
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Utilities;
+using Orvane.Utils;
 
 namespace Orvane.Kivo;
 
@@ -11,9 +12,13 @@ namespace Orvane.Kivo;
 /// </summary>
 public sealed class SkinKivoManager : SkinChanger
 {
-    public SkeletonView? girlSkeletonView;
-    public SkeletonView? boySkeletonView;
-    public Canvas? canvasLayer;
+    [Required] public SkeletonView girlSkeletonView = null!;
+    [Required] public SkeletonView boySkeletonView = null!;
+    [Required] public Canvas canvasLayer = null!;
+    /// <summary>The skin table; the lobby's managers are handed in by the master scene.</summary>
+    [Required] public DatabaseManager databaseManager = null!;
+    /// <summary>What the player wears.</summary>
+    [Required] public PlayerDataManager playerDataManager = null!;
 
     /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
     public Func<string?, SkeletonData?> skeletonSource = GameArt.Skeleton;
@@ -23,22 +28,21 @@ public sealed class SkinKivoManager : SkinChanger
     /// <summary>Both characters in their worn skins; a first run gets the default skins unlocked and worn.</summary>
     public void GetCurrentEquipData()
     {
-        var skins = DatabaseManager.Instance?.dataTextureSkin;
-        if (skins is null) return;
+        var skins = databaseManager.dataTextureSkin;
         Dress(boySkeletonView, skins.boySkeletonAsset);
         Dress(girlSkeletonView, skins.girlSkeletonAsset);
         foreach (var type in (ReadOnlySpan<TypeEquipment>)[TypeEquipment.Boy, TypeEquipment.Girl])
         {
-            var players = PlayerDataManager.Instance;
-            int id = players?.GetIdEquipSkin(type) ?? 0;
-            if (players is not null && id != -1 && !skins.HasSkin(type, id))
+            var players = playerDataManager;
+            int id = players.GetIdEquipSkin(type);
+            if (id != -1 && !skins.HasSkin(type, id))
             {
                 // A content update took the worn skin away: the default is worn from now on, so this
                 // is reported once rather than on every start.
                 World.Current.Log.Critical($"[Ravik] Skins: the worn {type} skin {id} is not among the {skins.SkinNames(type).Count} of {CatalogueFiles.SKIN_LOOKS}; the default skin is worn instead");
                 id = -1;
             }
-            if (id == -1 && players is not null)
+            if (id == -1)
             {
                 players.SetUnlockSkin(type, 0);
                 id = players.GetIdEquipSkin(type);
@@ -57,9 +61,9 @@ public sealed class SkinKivoManager : SkinChanger
             TypeEquipment.Girl => girlSkeletonView,
             _ => throw new ArgumentOutOfRangeException(nameof(typeEquipment), typeEquipment, "A skin belongs to the boy or the girl."),
         };
-        var names = DatabaseManager.Instance?.dataTextureSkin.SkinNames(typeEquipment);
+        var names = databaseManager.dataTextureSkin.SkinNames(typeEquipment);
         // A character whose file has not arrived has nothing to dress.
-        if (view?.SkeletonData is not { } data || names is null) return;
+        if (view.SkeletonData is not { } data) return;
         // An id the table does not have (no longer) shows the default look.
         var name = (uint)id < (uint)names.Count ? names[id] : SkeletonData.DefaultSkinName;
         if (data.FindSkin(name) is null) name = SkeletonData.DefaultSkinName;
@@ -71,13 +75,12 @@ public sealed class SkinKivoManager : SkinChanger
     /// <summary>Draws the display at <paramref name="idx"/> among the canvases, a little raised (the shop's place for it).</summary>
     public void SortOrderInLayer(int idx)
     {
-        if (canvasLayer is not null) canvasLayer.SortingOrder = idx;
+        canvasLayer.SortingOrder = idx;
         Transform.LocalPosition = new Vector3(0f, 50f, 0f);
     }
 
-    private void Dress(SkeletonView? view, string key)
+    private void Dress(SkeletonView view, string key)
     {
-        if (view is null) return;
         view.SkeletonData = skeletonSource(key);
         view.Initialize();
         view.GameObject.SetActive(view.SkeletonData is not null);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.Utils;
 
 namespace Orvane;
 
@@ -9,11 +10,10 @@ namespace Orvane;
 /// </summary>
 public sealed class StageShadow : Behaviour
 {
-    public Transform? target;
+    [Required] public Transform target = null!;
 
     protected override void LateUpdate()
     {
-        if (target is null) return;
         var scale = target.LocalScale;
         Transform.LocalPosition = target.LocalPosition;
         Transform.LocalScale = new Vector3(MathF.Abs(scale.X), MathF.Abs(scale.Y), 1f);

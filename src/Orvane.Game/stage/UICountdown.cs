@@ -17,15 +17,18 @@ public sealed class UICountdown : UICanvas
     private const float PopScale = 1.45f;
     private const float PopSeconds = 0.18f;
 
-    public Image? imageBG;
+    [Required] public Image imageBG = null!;
 
     /// <summary>The start countdown's pictures, index = the number shown (0 is "go").</summary>
-    public List<GameObject> pictureStart = new();
-    public RectTransform? imageStart;
+    [Required] public List<GameObject> pictureStart = new();
+    [Required] public RectTransform imageStart = null!;
 
     /// <summary>The resume countdown's pictures, index = the number shown (0 is "go").</summary>
-    public List<GameObject> picturePause = new();
-    public RectTransform? imagePause;
+    [Required] public List<GameObject> picturePause = new();
+    [Required] public RectTransform imagePause = null!;
+
+    /// <summary>The screen whose pause button the resume countdown holds, and whose level it resumes.</summary>
+    [Required] public UIGameplayManager uiGameplayManager = null!;
 
     public Tween? fadeTween;
 
@@ -34,6 +37,8 @@ public sealed class UICountdown : UICanvas
     /// <summary>The number shown last by either countdown, or -1 before the first.</summary>
     public int LastShown { get; private set; } = -1;
 
+    // Built outside a scene (the displays tests build the screen on a bare canvas), the countdown
+    // wakes as it is added, before the builder hands it its pictures.
     protected override void Awake()
     {
         imageBG?.GameObject.SetActive(false);
@@ -41,7 +46,7 @@ public sealed class UICountdown : UICanvas
         imageStart?.GameObject.SetActive(false);
     }
 
-    public void SetActiveBG(bool state) => imageBG?.GameObject.SetActive(state);
+    public void SetActiveBG(bool state) => imageBG.GameObject.SetActive(state);
 
     public void CountStart(int number, float fade) => Count(imageStart, imagePause, pictureStart, number, fade, realTime: false);
 
@@ -49,7 +54,7 @@ public sealed class UICountdown : UICanvas
 
     public void CountdownPause()
     {
-        imageBG?.GameObject.SetActive(true);
+        imageBG.GameObject.SetActive(true);
         StopCoroutine(resumeRoutine);
         resumeRoutine = StartCoroutine(Wait3210());
     }
@@ -59,8 +64,8 @@ public sealed class UICountdown : UICanvas
 
     private IEnumerator Wait3210()
     {
-        var screen = UIGameplayManager.Instance;
-        screen?.SetPauseInteractable(false);
+        var screen = uiGameplayManager;
+        screen.SetPauseInteractable(false);
         CountPause(3, PICTURE_FADE);
         yield return Yielders.GetRealTime(0.2f);
         yield return Yielders.GetRealTime(0.8f);
@@ -69,18 +74,18 @@ public sealed class UICountdown : UICanvas
         CountPause(1, PICTURE_FADE);
         yield return Yielders.GetRealTime(0.8f);
         CountPause(0, PICTURE_FADE);
-        imageBG?.GameObject.SetActive(false);
+        imageBG.GameObject.SetActive(false);
         // A pause taken in the start countdown (the connection watcher can) goes back to a countdown, where the button stays off.
-        var level = GameplayManager.Instance;
-        screen?.SetPauseInteractable(level is null || level.MusicStartedAt >= 0f);
-        level?.Resume();
+        var level = screen.gameplayManager;
+        screen.SetPauseInteractable(level.MusicStartedAt >= 0f);
+        level.Resume();
         resumeRoutine = null;
     }
 
-    private void Count(RectTransform? image, RectTransform? other, List<GameObject> pictures, int number, float fade, bool realTime)
+    private void Count(RectTransform image, RectTransform other, List<GameObject> pictures, int number, float fade, bool realTime)
     {
-        other?.GameObject.SetActive(false);
-        if (image is null || pictures.Count == 0) return;
+        other.GameObject.SetActive(false);
+        if (pictures.Count == 0) return;
         int shown = Math.Clamp(number, 0, pictures.Count - 1);
         LastShown = shown;
         for (int i = 0; i < pictures.Count; i++) pictures[i].SetActive(i == shown);

@@ -22,16 +22,16 @@ public sealed class UIGameplayInfo : Behaviour
 
     private static readonly string[] DifficultyNames = ["Easy", "Normal", "Hard"];
 
-    public Text? textSong;
-    public Text? textMiss;
-    public Text? textScore;
-    public Text? textTime;
-    public Text? textDiff;
+    [Required] public Text textSong = null!;
+    [Required] public Text textMiss = null!;
+    [Required] public Text textScore = null!;
+    [Required] public Text textTime = null!;
+    [Required] public Text textDiff = null!;
     public List<Color> listColorDiff = [Color.FromHex("#5BE38F"), Color.FromHex("#FFC94A"), Color.FromHex("#FF5F6D")];
-    public Image? GreenBar;
-    public Image? RedBar;
-    public Image? IconRed;
-    public RectTransform? IconContainer;
+    [Required] public Image GreenBar = null!;
+    [Required] public Image RedBar = null!;
+    [Required] public Image IconRed = null!;
+    [Required] public RectTransform IconContainer = null!;
     public float iconMoveLength = -600f;
     public int timeInSeconds;
     public SongData? songData;
@@ -43,7 +43,7 @@ public sealed class UIGameplayInfo : Behaviour
     private readonly Dictionary<Transform, Tween> pulses = new();
 
     /// <summary>Shown on the enemy's icon when its picture is missing, so the bar never has a hole.</summary>
-    public Text? iconRedInitial;
+    [Required] public Text iconRedInitial = null!;
     public Color iconRedFallback = Color.FromHex("#F5415E");
     public Color timeWarning = Color.FromHex("#FF4D5E");
 
@@ -53,8 +53,8 @@ public sealed class UIGameplayInfo : Behaviour
     public void Init(SongData? songData, Difficult diff, StageInfo? stageData)
     {
         this.songData = songData;
-        if (textSong is not null) textSong.Content = songData?.song ?? "";
-        if (textTime is not null) textTime.Color = Color.White;
+        textSong.Content = songData?.song ?? "";
+        textTime.Color = Color.White;
         float length = songData?.GetMusicLength() ?? 0f;
         timeInSeconds = (int)MathF.Ceiling(length);
         StopCoroutine(corTimer);
@@ -71,12 +71,9 @@ public sealed class UIGameplayInfo : Behaviour
     {
         int index = DifficultyIndex(diff);
         var color = index < listColorDiff.Count ? listColorDiff[index] : Color.White;
-        if (textSong is not null) textSong.Color = color;
-        if (textDiff is not null)
-        {
-            textDiff.Color = color;
-            textDiff.Content = DifficultyNames[index];
-        }
+        textSong.Color = color;
+        textDiff.Color = color;
+        textDiff.Content = DifficultyNames[index];
     }
 
     /// <summary>The difficulty's name as the player reads it: "Easy", "Normal", "Hard".</summary>
@@ -85,7 +82,6 @@ public sealed class UIGameplayInfo : Behaviour
     public void UpdateTime(int second)
     {
         ShownSeconds = second;
-        if (textTime is null) return;
         // "mm:ss" written in place: the clock ticks every second of every level.
         int shown = Math.Max(0, second);
         int minutes = shown / 60 % 60, seconds = shown % 60;
@@ -99,7 +95,6 @@ public sealed class UIGameplayInfo : Behaviour
 
     public void UpdateMiss(int miss)
     {
-        if (textMiss is null) return;
         SetNumber(textMiss, miss);
         // The settle half of a running pulse goes too, so two pulses never fight over the scale.
         textMiss.Transform.DOKill();
@@ -108,7 +103,6 @@ public sealed class UIGameplayInfo : Behaviour
 
     public void UpdateScore(int score)
     {
-        if (textScore is null) return;
         SetNumber(textScore, score);
         textScore.Transform.DOKill();
         scaleScore = PlayAnimationScale(textScore.Transform);
@@ -118,9 +112,9 @@ public sealed class UIGameplayInfo : Behaviour
     {
         int p = Math.Clamp(point, 0, MAX_HEALTH);
         float green = p * 0.02f;
-        if (GreenBar is not null) GreenBar.FillAmount = green;
-        if (RedBar is not null) RedBar.FillAmount = 1f - green;
-        if (IconContainer is not null) IconContainer.AnchoredPosition = new Vector2(iconMoveLength / MAX_HEALTH * p, 0f);
+        GreenBar.FillAmount = green;
+        RedBar.FillAmount = 1f - green;
+        IconContainer.AnchoredPosition = new Vector2(iconMoveLength / MAX_HEALTH * p, 0f);
     }
 
     /// <summary>The enemy's icon; without a picture it falls back to a coloured disc (with the initial when one was given).</summary>
@@ -136,7 +130,7 @@ public sealed class UIGameplayInfo : Behaviour
     public void StartCountDown()
     {
         StopCoroutine(corTimer);
-        if (textTime is not null) textTime.Color = Color.White;
+        textTime.Color = Color.White;
         corTimer = StartCoroutine(CountDown());
     }
 
@@ -179,7 +173,7 @@ public sealed class UIGameplayInfo : Behaviour
         while (true)
         {
             yield return second;
-            if (i <= RED_FROM_SECONDS && textTime is not null) textTime.Color = timeWarning;
+            if (i <= RED_FROM_SECONDS) textTime.Color = timeWarning;
             UpdateTime(i);
             i--;
             if (i < 0) yield break;
@@ -190,12 +184,10 @@ public sealed class UIGameplayInfo : Behaviour
 
     private void ShowIcon(Sprite? sprite, string? name)
     {
-        if (IconRed is null) return;
         IconRed.Sprite = sprite;
         IconRed.Shape = ImageShape.Ellipse;
         IconRed.PreserveAspect = sprite is not null;
         IconRed.Color = sprite is null ? iconRedFallback : Color.White;
-        if (iconRedInitial is null) return;
         iconRedInitial.GameObject.SetActive(sprite is null);
         if (name is not null) iconRedInitial.Content = Initial(name);
     }

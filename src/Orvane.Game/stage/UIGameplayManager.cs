@@ -17,13 +17,16 @@ public sealed class UIGameplayManager : Behaviour
 
     public static UIGameplayManager? Instance => instance.Value;
 
-    public Canvas? my;
-    public Button? pauseButton;
-    public UIPause? uiPause;
-    public UICountdown? uiCountdown;
-    public UIGameplayInfo? uiGameplayInfo;
-    public Canvas? gameplayRaycaster;
-    public List<GameObject> hiddenOnWin = new();
+    [Required] public Canvas my = null!;
+    [Required] public Button pauseButton = null!;
+    [Required] public UIPause uiPause = null!;
+    [Required] public UICountdown uiCountdown = null!;
+    [Required] public UIGameplayInfo uiGameplayInfo = null!;
+    [Required] public UIGameplayStage uiGameplayStage = null!;
+    [Required] public Canvas gameplayRaycaster = null!;
+    [Required] public List<GameObject> hiddenOnWin = new();
+    /// <summary>The level this screen pauses, leaves and restarts.</summary>
+    [Required] public GameplayManager gameplayManager = null!;
 
     private Routine? leaveRoutine;
 
@@ -33,12 +36,12 @@ public sealed class UIGameplayManager : Behaviour
     protected override void Awake()
     {
         instance.Value = this;
-        pauseButton?.OnClick.AddListener(OnClickPause);
+        pauseButton.OnClick.AddListener(OnClickPause);
     }
 
     public void SetGameplayRaycaster(bool state)
     {
-        if (gameplayRaycaster is not null) gameplayRaycaster.TouchEnabled = state;
+        gameplayRaycaster.TouchEnabled = state;
         if (!state) return;
         foreach (var obj in hiddenOnWin)
             if (obj.Exists()) obj.SetActive(true);
@@ -46,14 +49,14 @@ public sealed class UIGameplayManager : Behaviour
 
     public void SetPauseInteractable(bool state)
     {
-        if (pauseButton is not null) pauseButton.Interactable = state;
+        pauseButton.Interactable = state;
     }
 
     /// <summary>The pause button's press; Escape and a gamepad's start come here too, so they obey the same switch.</summary>
     public void OnClickPause()
     {
-        if (pauseButton is null || !pauseButton.IsInteractable() || !pauseButton.GameObject.ActiveInHierarchy) return;
-        GameplayManager.Instance?.Pause();
+        if (!pauseButton.IsInteractable() || !pauseButton.GameObject.ActiveInHierarchy) return;
+        gameplayManager.Pause();
     }
 
     /// <summary>The win screen draws this screen behind it through the lobby camera; both end screens take the touches.</summary>
@@ -61,12 +64,13 @@ public sealed class UIGameplayManager : Behaviour
     {
         if (isWin)
         {
-            if (my is not null) my.WorldCamera = GameManager.Instance?.LobbyCamera;
+            // The game controller and its lobby camera are in the master scene, which a gameplay scene on its own does without.
+            my.WorldCamera = GameManager.Instance?.LobbyCamera;
             foreach (var obj in hiddenOnWin)
                 if (obj.Exists()) obj.SetActive(false);
         }
         SetGameplayRaycaster(false);
-        GameplayManager.Instance?.SetupCameraInGame(false);
+        gameplayManager.SetupCameraInGame(false);
     }
 
     public void GoHome(Action? callback, float time)
@@ -83,14 +87,15 @@ public sealed class UIGameplayManager : Behaviour
 
     private IEnumerator IEGoHome(Action? callback, float time, float fade)
     {
+        // The lobby side (cover, lobby camera) is the master scene's, and may not be loaded; the sound is optional.
         var ui = GameManager.Instance?.uiController;
         SetGameplayRaycaster(false);
-        GameplayManager.Instance?.Stop();
+        gameplayManager.Stop();
         ui?.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
 
-        GameplayManager.Instance?.SetupCameraInGame(false);
-        GameManager.Instance?.LobbyCamera?.GameObject.SetActive(true);
+        gameplayManager.SetupCameraInGame(false);
+        GameManager.Instance?.LobbyCamera.GameObject.SetActive(true);
         yield return Yielders.Get(time);
 
         callback?.Invoke();
@@ -103,15 +108,15 @@ public sealed class UIGameplayManager : Behaviour
     {
         var ui = GameManager.Instance?.uiController;
         SetGameplayRaycaster(true);
-        GameplayManager.Instance?.Stop();
+        gameplayManager.Stop();
         ui?.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
 
-        GameplayManager.Instance?.SetupCameraInGame(true);
+        gameplayManager.SetupCameraInGame(true);
         yield return Yielders.Get(time);
 
         callback?.Invoke();
-        GameplayManager.Instance?.Restart();
+        gameplayManager.Restart();
         ui?.OpenLoading(false, fade);
     }
 }

@@ -19,13 +19,17 @@ public sealed class UIGameplayStage : Behaviour
 
     public static UIGameplayStage? Instance => instance.Value;
 
-    public Image? bgStage;
-    public SkeletonView? boySkeletonView;
-    public SkeletonView? girlSkeletonView;
-    public SkeletonView? enemySkeletonView;
-    public GameObject? boyShadow;
-    public GameObject? girlShadow;
-    public GameObject? enemyShadow;
+    [Required] public Image bgStage = null!;
+    [Required] public SkeletonView boySkeletonView = null!;
+    [Required] public SkeletonView girlSkeletonView = null!;
+    [Required] public SkeletonView enemySkeletonView = null!;
+    [Required] public GameObject boyShadow = null!;
+    [Required] public GameObject girlShadow = null!;
+    [Required] public GameObject enemyShadow = null!;
+    /// <summary>The level whose mash-up flag decides the first singer.</summary>
+    [Required] public GameplayManager gameplayManager = null!;
+    /// <summary>The health bar, whose enemy icon follows a drawn singer.</summary>
+    [Required] public UIGameplayInfo uiGameplayInfo = null!;
     public float mixDuration = 0.05f;
     public Vector3 boyScaleNormal = Vector3.One;
     public Vector3 boyPostionNormal = Vector3.Zero;
@@ -56,16 +60,17 @@ public sealed class UIGameplayStage : Behaviour
         SetShown(boySkeletonView, true);
         SetShown(girlSkeletonView, true);
         SetShown(enemySkeletonView, true);
-        boyShadow?.SetActive(true);
-        girlShadow?.SetActive(true);
-        enemyShadow?.SetActive(true);
+        boyShadow.SetActive(true);
+        girlShadow.SetActive(true);
+        enemyShadow.SetActive(true);
 
-        // A mash-up level opens on a drawn character already, not on the song's own enemy.
-        if (stageData is not null && GameplayManager.Instance is { IsMashup: true } && stageData.characters is not null
+        // A mash-up level opens on a drawn character already, not on the song's own enemy. The draws
+        // come from the master scene's catalogue; a gameplay scene on its own keeps the song's enemy.
+        if (stageData is not null && gameplayManager.IsMashup && stageData.characters is not null
             && DatabaseManager.Instance?.GetRandomCharacterMashupInfo() is { } drawn)
         {
             stageData = new StageInfo { characters = drawn };
-            UIGameplayManager.Instance?.uiGameplayInfo?.UpdateIconRedMashup(drawn);
+            uiGameplayInfo.UpdateIconRedMashup(drawn);
         }
         this.stageData = stageData;
 
@@ -80,7 +85,7 @@ public sealed class UIGameplayStage : Behaviour
 
         if (stageData.characters is null) this.stageData = null;
         // A stage without a picture of its own keeps the one before it.
-        else if (bgStage is not null && GameArt.Sprite(stageData.characters.backgroundImage) is { } background) bgStage.Sprite = background;
+        else if (GameArt.Sprite(stageData.characters.backgroundImage) is { } background) bgStage.Sprite = background;
 
         haveEnemy = false;
         isCustomMap = false;
@@ -94,10 +99,10 @@ public sealed class UIGameplayStage : Behaviour
         if (stageData?.characters is { haveCustomBoyfriend: true } character)
         {
             isCustomMap = true;
-            boyShadow?.SetActive(false);
+            boyShadow.SetActive(false);
             SetShown(girlSkeletonView, false);
-            girlShadow?.SetActive(false);
-            enemyShadow?.SetActive(false);
+            girlShadow.SetActive(false);
+            enemyShadow.SetActive(false);
             Place(boySkeletonView, character.offsetBoyfriend, character.scaleBoy);
             SetShown(boySkeletonView, true);
             Dress(boySkeletonView, null, character.boyfriendCustomSkeleton);
@@ -105,13 +110,14 @@ public sealed class UIGameplayStage : Behaviour
         }
 
         Place(boySkeletonView, boyPostionNormal, boyScaleNormal);
+        // The skin table and the worn skins are the master scene's: a gameplay scene on its own dresses nobody.
         var skins = DatabaseManager.Instance?.dataTextureSkin;
         if (skins is null) return;
         var players = PlayerDataManager.Instance;
         if (Dress(boySkeletonView, boyShadow, skins.boySkeletonAsset))
-            WearSkin(boySkeletonView!, skins.boySkeletonSkinName, players?.GetIdEquipSkin(TypeEquipment.Boy) ?? 0);
+            WearSkin(boySkeletonView, skins.boySkeletonSkinName, players?.GetIdEquipSkin(TypeEquipment.Boy) ?? 0);
         if (Dress(girlSkeletonView, girlShadow, skins.girlSkeletonAsset))
-            WearSkin(girlSkeletonView!, skins.girlSkeletonSkinName, players?.GetIdEquipSkin(TypeEquipment.Girl) ?? 0);
+            WearSkin(girlSkeletonView, skins.girlSkeletonSkinName, players?.GetIdEquipSkin(TypeEquipment.Girl) ?? 0);
     }
 
     /// <summary>Puts the stage's enemy up, or leaves the singing to the girl on a stage of hers.</summary>
@@ -121,7 +127,7 @@ public sealed class UIGameplayStage : Behaviour
         if (character.characterName == "gf")
         {
             SetShown(enemySkeletonView, false);
-            enemyShadow?.SetActive(false);
+            enemyShadow.SetActive(false);
             return;
         }
         haveEnemy = true;
@@ -205,17 +211,16 @@ public sealed class UIGameplayStage : Behaviour
         Dress(enemySkeletonView, null, character.characterSkeleton);
     }
 
-    private void Pose(SkeletonView? view, string animation)
+    private void Pose(SkeletonView view, string animation)
     {
         // A character whose file has not arrived, or lacks the pose, just stands still.
-        if (view?.SkeletonData?.FindAnimation(animation) is null) return;
+        if (view.SkeletonData?.FindAnimation(animation) is null) return;
         view.SetAnimation(0, animation, true).MixDuration = mixDuration;
     }
 
     // Gives the view its character; without a file the view (and its shadow) is hidden.
-    private bool Dress(SkeletonView? view, GameObject? shadow, string? key)
+    private bool Dress(SkeletonView view, GameObject? shadow, string? key)
     {
-        if (view is null) return false;
         var data = skeletonSource(key);
         view.SkeletonData = data;
         view.Initialize();
@@ -240,12 +245,11 @@ public sealed class UIGameplayStage : Behaviour
         view.ApplyNow();
     }
 
-    private static void Place(SkeletonView? view, Vector3 position, Vector3 scale)
+    private static void Place(SkeletonView view, Vector3 position, Vector3 scale)
     {
-        if (view is null) return;
         view.Transform.LocalPosition = position;
         view.Transform.LocalScale = scale;
     }
 
-    private static void SetShown(SkeletonView? view, bool shown) => view?.GameObject.SetActive(shown);
+    private static void SetShown(SkeletonView view, bool shown) => view.GameObject.SetActive(shown);
 }

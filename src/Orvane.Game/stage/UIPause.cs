@@ -1,5 +1,6 @@
 using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Utils;
 
 namespace Orvane.UI;
 
@@ -9,16 +10,21 @@ public sealed class UIPause : UICanvas
     public const float RESTART_WAIT = 1.2f;
     public const float HOME_WAIT = 0.9f;
 
-    public Button? buttonResume;
-    public Button? buttonRestart;
-    public Button? buttonHome;
+    [Required] public Button buttonResume = null!;
+    [Required] public Button buttonRestart = null!;
+    [Required] public Button buttonHome = null!;
     public bool isPausing;
 
-    public UICountdown? uiCountdown;
+    [Required] public UICountdown uiCountdown = null!;
+
+    /// <summary>The screen whose leave sequences restart and home run under; its level is the one paused.</summary>
+    [Required] public UIGameplayManager uiGameplayManager = null!;
 
     /// <summary>Which level is paused: the song and its difficulty, under the title.</summary>
-    public Text? textSong;
+    [Required] public Text textSong = null!;
 
+    // Built outside a scene (the displays tests build the screen on a bare canvas), the pause screen
+    // wakes as it is added, before the builder hands it its buttons.
     protected override void Awake()
     {
         buttonResume?.OnClick.AddListener(OnClickResume);
@@ -29,7 +35,8 @@ public sealed class UIPause : UICanvas
     protected override void OnEnable()
     {
         isPausing = true;
-        if (textSong is not null && GameplayManager.Instance is { } level)
+        // Woken as it is added (see above), it has no parts yet to fill in.
+        if (textSong is not null && uiGameplayManager?.gameplayManager is { } level)
             textSong.Content = level.SongData is null ? "" : $"{level.songID}  ·  {UIGameplayInfo.DifficultyName(level.songDiff)}";
     }
 
@@ -41,22 +48,25 @@ public sealed class UIPause : UICanvas
 
     public void OnClickResume()
     {
-        if (UIGameplayManager.Instance is { IsLeaving: true }) return;
+        if (uiGameplayManager.IsLeaving) return;
+        // Without a sound manager (no templates in the world) the press is silent.
         SoundManager.Instance?.PlaySoundButton();
-        (uiCountdown ?? UIGameplayManager.Instance?.uiCountdown)?.CountdownPause();
+        uiCountdown.CountdownPause();
         Show(false, true);
     }
 
     public void OnClickRestart()
     {
-        if (UIGameplayManager.Instance is not { IsLeaving: false } screen) return;
+        var screen = uiGameplayManager;
+        if (screen.IsLeaving) return;
         SoundManager.Instance?.PlaySoundButton();
         screen.RestartGame(() => Show(false, true), RESTART_WAIT);
     }
 
     public void OnClickHome()
     {
-        if (UIGameplayManager.Instance is not { IsLeaving: false } screen) return;
+        var screen = uiGameplayManager;
+        if (screen.IsLeaving) return;
         SoundManager.Instance?.PlaySoundButton();
         screen.GoHome(() => Show(false, true), HOME_WAIT);
     }

@@ -15,16 +15,17 @@ public sealed class UIPointBar : Behaviour
 {
     public const float FILL_DELAY = 0.6f;
 
-    public Image? pointBar;
-    public Text? textPoint;
-    public RectTransform? textPointTransform;
-    public List<RectTransform> starTransform = new();
-    public List<Image> starImage = new();
-    public List<Image> starBackImage = new();
+    [Required] public Image pointBar = null!;
+    [Required] public Text textPoint = null!;
+    // An element's rectangle comes typed as maybe none; required all the same.
+    [Required] public RectTransform? textPointTransform;
+    [Required] public List<RectTransform> starTransform = new();
+    [Required] public List<Image> starImage = new();
+    [Required] public List<Image> starBackImage = new();
     public List<Sprite?> listSpriteStar = new();
     public float barLength = 668f;
     public float barOffset = 8f;
-    public GameObject? effectStar;
+    [Required] public GameObject effectStar = null!;
     public float effectStartRange = 330f;
     public float progessStartSpeed = 1f;
     public float ratePoint;
@@ -59,7 +60,7 @@ public sealed class UIPointBar : Behaviour
         this.maxPoint = maxPoint;
         currentDiff = diff;
         ratePoint = maxPoint > 0 ? (float)point / maxPoint : 0f;
-        if (textPoint is not null) textPoint.Content = string.Format(CultureInfo.InvariantCulture, "{0}", point);
+        textPoint.Content = string.Format(CultureInfo.InvariantCulture, "{0}", point);
         SetPostionStar();
         SetStateStar();
         StopCoroutine(fillRoutine);
@@ -89,9 +90,9 @@ public sealed class UIPointBar : Behaviour
         float timeMax = ratePoint / progessStartSpeed;
         StarsShown = 0;
         var shown = new bool[3];
-        if (pointBar is not null) pointBar.FillAmount = 0f;
-        if (effectStar is not null) effectStar.Transform.LocalPosition = new Vector3(-effectStartRange, 0f, 0f);
-        if (textPointTransform is not null) textPointTransform.AnchoredPosition = new Vector2(barOffset, 0f);
+        pointBar.FillAmount = 0f;
+        effectStar.Transform.LocalPosition = new Vector3(-effectStartRange, 0f, 0f);
+        textPointTransform!.AnchoredPosition = new Vector2(barOffset, 0f);
         yield return Yielders.Get(FILL_DELAY);
 
         while (timeMax > timer)
@@ -104,9 +105,9 @@ public sealed class UIPointBar : Behaviour
                 StarsShown++;
                 LightStar(k - 1);
             }
-            if (pointBar is not null) pointBar.FillAmount = f;
-            if (effectStar is not null) effectStar.Transform.LocalPosition = new Vector3(f * 2f * effectStartRange - effectStartRange, 0f, 0f);
-            if (textPointTransform is not null) textPointTransform.AnchoredPosition = new Vector2(f * barLength + barOffset, 0f);
+            pointBar.FillAmount = f;
+            effectStar.Transform.LocalPosition = new Vector3(f * 2f * effectStartRange - effectStartRange, 0f, 0f);
+            textPointTransform!.AnchoredPosition = new Vector2(f * barLength + barOffset, 0f);
             timer += Time.DeltaTime;
             yield return null;
         }
@@ -115,6 +116,7 @@ public sealed class UIPointBar : Behaviour
 
     private void LightStar(int index)
     {
+        // The sound manager is built from its template; a world without it fills the bar silently.
         SoundManager.Instance?.PlaySoundReward();
         if (index < starTransform.Count)
         {

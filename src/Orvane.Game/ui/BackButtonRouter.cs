@@ -1,5 +1,6 @@
 using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Utils;
 
 namespace Orvane.UI;
 
@@ -10,7 +11,7 @@ namespace Orvane.UI;
 /// </summary>
 public sealed class BackButtonRouter : Behaviour
 {
-    public UIController? uiController;
+    [Required] public UIController uiController = null!;
 
     private readonly List<UICanvas> screens = new();
     private InputAction? back;
@@ -29,6 +30,7 @@ public sealed class BackButtonRouter : Behaviour
 
     private void OnBack(InputActionEvent _)
     {
+        // Asked only once it exists: asking for the dialog builds it from its template.
         if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog)
         {
             dialog.Hide();
@@ -41,6 +43,7 @@ public sealed class BackButtonRouter : Behaviour
             return;
         }
         // The level's screen decides: its pause button is usable only while there is something to pause.
+        // Both are in the gameplay scene, loaded beside this one after start-up.
         if (UIGameplayManager.Instance is { } gameplayScreen) gameplayScreen.OnClickPause();
         else if (GameplayManager.Instance is { IsPlaying: true } level) level.Pause();
     }
@@ -50,7 +53,7 @@ public sealed class BackButtonRouter : Behaviour
         screens.Clear();
         foreach (var screen in Resources.FindObjectsOfType<UICanvas>())
         {
-            if (screen.IsShow && screen != uiController?.uiLobby) screens.Add(screen);
+            if (screen.IsShow && screen != uiController.uiLobby) screens.Add(screen);
         }
         UICanvas? top = null;
         foreach (var screen in screens)

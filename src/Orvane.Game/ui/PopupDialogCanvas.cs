@@ -7,8 +7,8 @@ namespace Orvane.UI;
 [Singleton("Popup/PopupDialogCanvas", true)]
 public sealed class PopupDialogCanvas : Singleton<PopupDialogCanvas>
 {
-    public Text? text;
-    public Button? btnClose;
+    [Required] public Text text = null!;
+    [Required] public Button btnClose = null!;
     public Action? cacheCallback;
 
     private bool shown;
@@ -20,17 +20,14 @@ public sealed class PopupDialogCanvas : Singleton<PopupDialogCanvas>
         if (isDestroy) return;
         // Hidden quietly at creation: the close sound belongs to a player's press, not to start-up.
         if (!shown) GameObject.SetActive(false);
-        btnClose?.OnClick.AddListener(Hide);
+        btnClose.OnClick.AddListener(Hide);
     }
 
     public void Show(string txt, int maxSize)
     {
         shown = true;
-        if (text is not null)
-        {
-            text.Content = txt;
-            text.MaxSize = maxSize;
-        }
+        text.Content = txt;
+        text.MaxSize = maxSize;
         GameObject.SetActive(true);
     }
 
@@ -48,6 +45,7 @@ public sealed class PopupDialogCanvas : Singleton<PopupDialogCanvas>
         callback?.Invoke();
         GameObject.SetActive(false);
         shown = false;
+        // Silent in a world without the sound manager's template.
         SoundManager.Instance?.PlaySoundButton();
     }
 

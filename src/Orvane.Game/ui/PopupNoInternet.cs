@@ -40,6 +40,7 @@ public sealed class PopupNoInternet : Behaviour
 
         timeToCheckInternet = OfflineRecheckSeconds;
         Panel?.SetActive(true);
+        // The level is in the gameplay scene, loaded beside this one after start-up.
         var gameplay = GameplayManager.Instance;
         if (gameplay is { IsPlaying: true }) gameplay.Pause();
         else Time.TimeScale = 0f;

@@ -1,6 +1,7 @@
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Utils;
 
 namespace Orvane.UI;
 
@@ -12,12 +13,15 @@ namespace Orvane.UI;
 /// </summary>
 public sealed class StoreNoticeWatcher : Behaviour
 {
+    [Required] public DatabaseManager databaseManager = null!;
+
     private int shownRevision;
 
     protected override void Update()
     {
         if (World.Current.Store.Notice is not { } notice || notice.Revision <= shownRevision) return;
-        if (DatabaseManager.Instance is not { IsInitialzed: true }) return;
+        if (!databaseManager.IsInitialzed) return;
+        // The level is in the gameplay scene, loaded beside this one; the dialog comes from its template.
         if (GameplayManager.Instance is { IsPlaying: true } or { IsPaused: true }) return;
         var dialog = PopupDialogCanvas.Instance;
         if (dialog is null || dialog.isShow) return;

@@ -1,23 +1,34 @@
+using System.Numerics;
+using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Kivo;
 using Orvane.UI.Lobby;
+using Orvane.Utils;
 
 namespace Orvane.UI;
 
 /// <summary>Owner of the lobby-side screens and of the loading cover that hides scene changes.</summary>
 public sealed class UIController : Behaviour
 {
-    // The lobby-side screens; each arrives with its own screen class.
+    private const float NoticeSeconds = 2f;
+    private static readonly Color NoticeColor = Color.FromHex("#4B3380");
+    private static readonly Vector2 NoticePosition = new(0f, 380f);
+
+    // Screens still to be built keep the base type until their classes exist (the lobby, settings,
+    // shop, lucky wheel, daily reward, win, lose and online-time reward screens); opening one says
+    // it is not there yet rather than doing nothing.
     public UICanvas? uiLobby;
     public UICanvas? uiSetting;
-    public UISongsManager? uiSongManger;
+    [Required] public UISongsManager uiSongManger = null!;
     public UICanvas? uiShop;
     public UICanvas? uiLuckyWheel;
+    [Required] public SkinKivoManager skinKivoManager = null!;
     public UICanvas? uiDailyReward;
     public UICanvas? uiWin;
     public UICanvas? uiLose;
     public UICanvas? uiOnlineReward;
     public List<GameObject>? disableWhenPlayGame;
-    public UIFading? uiFading;
+    [Required] public UIFading uiFading = null!;
     public Tween? loadingTween;
 
     /// <summary>How many times the skin shop was set up (once per run, when the catalogue is ready).</summary>
@@ -29,8 +40,7 @@ public sealed class UIController : Behaviour
         // A late fade-out must never hide a cover that has just been faded in again.
         loadingTween?.Kill();
         loadingTween = null;
-        var group = uiFading?.canvasGroup;
-        if (uiFading is null || group is null) return;
+        var group = uiFading.canvasGroup;
 
         if (isFadeIn)
         {
@@ -51,6 +61,7 @@ public sealed class UIController : Behaviour
     /// <summary>Shows (true) or hides (false) the lobby-only objects, in list order.</summary>
     public void SetDisableWhenPlayGame(bool state)
     {
+        // A scene without lobby-only objects has nothing to hide.
         if (disableWhenPlayGame is null) return;
         foreach (var obj in disableWhenPlayGame)
         {
@@ -58,20 +69,41 @@ public sealed class UIController : Behaviour
         }
     }
 
-    public void OpenUiLose(string songId, Database.Difficult diff) => uiLose?.Show(true, true);
+    public void OpenUiWin(string songId, Difficult diff, int score) => Open(uiWin, "the win screen");
 
-    public void OpenShopCharacter() => uiShop?.Show(true, true);
+    public void OpenUiLose(string songId, Difficult diff) => Open(uiLose, "the lose screen");
 
-    public void OpenSettings() => uiSetting?.Show(true, true);
+    public void OpenShopCharacter() => Open(uiShop, "the skin shop");
 
-    public void OpenTimeOnlineReward() => uiOnlineReward?.Show(true, true);
+    public void OpenSettings() => Open(uiSetting, "the settings screen");
 
-    public void OpenLuckyWheel() => uiLuckyWheel?.Show(true, true);
+    public void OpenTimeOnlineReward() => Open(uiOnlineReward, "the online-time reward");
 
-    /// <summary>Dresses the lobby characters and builds the skin shop (both arrive with the shop).</summary>
+    public void OpenLuckyWheel() => Open(uiLuckyWheel, "the lucky wheel");
+
+    public void OpenDailyReward() => Open(uiDailyReward, "the daily reward");
+
+    /// <summary>Dresses the lobby characters and builds the skin shop (which arrives with its screen).</summary>
     public void InitShop()
     {
         ShopInitCount++;
-        Resources.FindObjectOfType<Kivo.SkinKivoManager>(includeInactive: true)?.Init();
+        skinKivoManager.Init();
+    }
+
+    private static void Open(UICanvas? screen, string name)
+    {
+        if (screen is not null)
+        {
+            screen.Show(true, true);
+            return;
+        }
+        NotAvailableYet(name);
+    }
+
+    // The one place a screen that is still to be built answers: a line in the log, a word to the player.
+    private static void NotAvailableYet(string name)
+    {
+        Debug.LogWarning($"UIController: {name} is not available yet.");
+        Toast.Show($"{char.ToUpperInvariant(name[0])}{name[1..]} is not available yet", NoticeSeconds, NoticeColor, NoticePosition);
     }
 }

@@ -15,19 +15,22 @@ public sealed class UIFading : Behaviour
     private const float BytesPerMb = 1048576f;
     private const float DotStepSeconds = 0.5f;
 
-    public Text? textProgress;
-    public Image? imgLoadingNormal;
-    public Image? imgLoadingOnline;
-    public List<Image> imgDot = new();
-    public GameObject? containerNormal;
-    public GameObject? containerOnline;
-    public CanvasGroup? canvasGroup;
-    public CanvasGroup? backLoadOnline;
+    [Required] public Text textProgress = null!;
+    [Required] public Image imgLoadingNormal = null!;
+    [Required] public Image imgLoadingOnline = null!;
+    [Required] public List<Image> imgDot = new();
+    [Required] public GameObject containerNormal = null!;
+    [Required] public GameObject containerOnline = null!;
+    [Required] public CanvasGroup canvasGroup = null!;
+    [Required] public CanvasGroup backLoadOnline = null!;
     public float currentMb;
     public float maxMb;
 
     protected override void OnEnable()
     {
+        // Built while the game runs (the gallery's cover is), the cover wakes as it is added, before
+        // it has its parts, and is hidden again once it has them: nothing to start yet.
+        if (containerOnline is null) return;
         StartLoadNormal();
         StartCoroutine(DotsRoutine());
     }
@@ -40,17 +43,14 @@ public sealed class UIFading : Behaviour
 
     public void ActiveByState(bool isOnline)
     {
-        if (backLoadOnline is not null)
-        {
-            backLoadOnline.Alpha = isOnline ? 1f : 0f;
-            backLoadOnline.Interactable = isOnline;
-            backLoadOnline.BlocksRaycasts = isOnline;
-        }
-        containerOnline?.SetActive(isOnline);
-        textProgress?.GameObject.SetActive(isOnline);
-        imgLoadingOnline?.GameObject.SetActive(isOnline);
-        containerNormal?.SetActive(!isOnline);
-        imgLoadingNormal?.GameObject.SetActive(!isOnline);
+        backLoadOnline.Alpha = isOnline ? 1f : 0f;
+        backLoadOnline.Interactable = isOnline;
+        backLoadOnline.BlocksRaycasts = isOnline;
+        containerOnline.SetActive(isOnline);
+        textProgress.GameObject.SetActive(isOnline);
+        imgLoadingOnline.GameObject.SetActive(isOnline);
+        containerNormal.SetActive(!isOnline);
+        imgLoadingNormal.GameObject.SetActive(!isOnline);
     }
 
     /// <summary>Shows a download's progress (0..1) of a download of <paramref name="maxBytes"/> bytes.</summary>
@@ -58,15 +58,13 @@ public sealed class UIFading : Behaviour
     {
         currentMb = progess * maxBytes / BytesPerMb;
         maxMb = maxBytes / BytesPerMb;
-        if (textProgress is not null)
-        {
-            textProgress.Content = string.Format(CultureInfo.InvariantCulture, "{0} Mb / {1} Mb ({2}%)",
-                Mb(currentMb), Mb(maxMb), (int)MathF.Floor(progess * 100f));
-        }
-        if (imgLoadingOnline is not null) imgLoadingOnline.FillAmount = progess;
+        textProgress.Content = string.Format(CultureInfo.InvariantCulture, "{0} Mb / {1} Mb ({2}%)",
+            Mb(currentMb), Mb(maxMb), (int)MathF.Floor(progess * 100f));
+        imgLoadingOnline.FillAmount = progess;
     }
 
     /// <summary>The download view's back control.</summary>
+    // The gallery shows a cover of its own, with no game controller behind it.
     public void BackLoadOnline() => GameManager.Instance?.BackLoadOnline();
 
     private static string Mb(float value) => Math.Round(value, 2).ToString("0.##", CultureInfo.InvariantCulture);

@@ -8,7 +8,7 @@ namespace Orvane.UI;
 [Singleton("Popup/WaitingCanvas", true)]
 public sealed class WaitingCanvas : Singleton<WaitingCanvas>
 {
-    public Text? text;
+    [Required] public Text text = null!;
     public Routine? timeOutDisposable;
 
     private bool shown;
@@ -25,7 +25,7 @@ public sealed class WaitingCanvas : Singleton<WaitingCanvas>
     {
         shown = true;
         CancelTimeout();
-        if (text is not null) text.Content = txt;
+        text.Content = txt;
         GameObject.SetActive(true);
         timeOutDisposable = StartCoroutine(TimeOut(timeoutAction, timeout));
     }

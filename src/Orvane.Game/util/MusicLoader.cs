@@ -1,5 +1,6 @@
 using Orvane.Engine;
 using Orvane.Utilities;
+using Orvane.Utils;
 
 namespace Orvane;
 
@@ -12,7 +13,7 @@ public sealed class MusicLoader : Behaviour
 {
     private readonly List<(AudioClip StandIn, Task<AudioClip> Decode)> pending = new();
 
-    public SoundManager? soundManager;
+    [Required] public SoundManager soundManager = null!;
 
     /// <summary>A silent clip to use now, replaced by the file's music when it is decoded.</summary>
     public AudioClip Load(string name, string path)
@@ -37,8 +38,7 @@ public sealed class MusicLoader : Behaviour
 
     private void Replace(AudioClip standIn, AudioClip track)
     {
-        var data = soundManager?.soundData;
-        if (data is null) return;
+        var data = soundManager.soundData;
         for (int i = 0; i < data.AudiosLobby.Length; i++)
         {
             if (data.AudiosLobby[i] == standIn) data.AudiosLobby[i] = track;
@@ -46,8 +46,8 @@ public sealed class MusicLoader : Behaviour
         // Only stand-ins are replaced: a clip someone put there meanwhile stays.
         if (data.AudioLoseBG == standIn) data.AudioLoseBG = track;
         if (data.AudioWinBG == standIn) data.AudioWinBG = track;
-        var music = soundManager!.bgMusic;
-        if (music is not null && music.Clip == standIn && music.IsPlaying)
+        var music = soundManager.bgMusic;
+        if (music.Clip == standIn && music.IsPlaying)
         {
             music.Clip = track;
             music.Play();

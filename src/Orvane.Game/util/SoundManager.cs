@@ -23,9 +23,9 @@ public sealed class SoundManager : Singleton<SoundManager>
         Win = 3,
     }
 
-    public SoundData? soundData;
-    public AudioSource? bgMusic;
-    public AudioSource? fxSound;
+    [Required] public SoundData soundData = null!;
+    [Required] public AudioSource bgMusic = null!;
+    [Required] public AudioSource fxSound = null!;
     public float bgVol = 1f;
 
     public bool IsOnVibration => Prefs.GetInt(PlayerStoreKey.VIBRATION_SETTING, 1) == 1;
@@ -38,7 +38,6 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     public void SettingFxSound(bool isOn)
     {
-        if (fxSound is null) return;
         fxSound.Volume = isOn ? 1f : 0f;
         fxSound.Mute = !isOn;
     }
@@ -46,7 +45,6 @@ public sealed class SoundManager : Singleton<SoundManager>
     public void SettingMusic(bool isOn)
     {
         bgVol = isOn ? 1f : 0f;
-        if (bgMusic is null) return;
         bgMusic.Volume = bgVol;
         bgMusic.Mute = !isOn;
     }
@@ -56,15 +54,15 @@ public sealed class SoundManager : Singleton<SoundManager>
         switch (soundEnum)
         {
             case null:
-                PlayFxSound(soundData?.AudioClickButton);
+                PlayFxSound(soundData.AudioClickButton);
                 break;
             case GameSound sound:
                 switch (sound)
                 {
                     case GameSound.Spin: PlaySoundSpin(); break;
-                    case GameSound.Lobby: PlayBGM(PickRandom(soundData?.AudiosLobby)); break;
-                    case GameSound.Lose: PlayBGM(soundData?.AudioLoseBG); break;
-                    case GameSound.Win: PlayBGM(soundData?.AudioWinBG); break;
+                    case GameSound.Lobby: PlayBGM(PickRandom(soundData.AudiosLobby)); break;
+                    case GameSound.Lose: PlayBGM(soundData.AudioLoseBG); break;
+                    case GameSound.Win: PlayBGM(soundData.AudioWinBG); break;
                     default: throw new ArgumentOutOfRangeException(nameof(soundEnum), sound, null);
                 }
                 break;
@@ -72,7 +70,7 @@ public sealed class SoundManager : Singleton<SoundManager>
                 if (result is not (LevelResult.Win or LevelResult.Lose)) throw new ArgumentOutOfRangeException(nameof(soundEnum), result, null);
                 break;
             default:
-                PlayFxSound(soundData?.AudioClickButton);
+                PlayFxSound(soundData.AudioClickButton);
                 break;
         }
     }
@@ -87,7 +85,7 @@ public sealed class SoundManager : Singleton<SoundManager>
                     case GameSound.Spin: StopFxSound(); break;
                     case GameSound.Lobby: FadeOutMusic(); break;
                     case GameSound.Lose:
-                    case GameSound.Win: bgMusic?.Stop(); break;
+                    case GameSound.Win: bgMusic.Stop(); break;
                     default: throw new ArgumentOutOfRangeException(nameof(soundEnum), sound, null);
                 }
                 break;
@@ -103,7 +101,6 @@ public sealed class SoundManager : Singleton<SoundManager>
     /// <summary>Loops <paramref name="audioClip"/> as the music, fading in from silence.</summary>
     public void PlayBGM(AudioClip? audioClip)
     {
-        if (bgMusic is null) return;
         var music = bgMusic;
         music.Loop = true;
         music.Clip = audioClip;
@@ -116,35 +113,34 @@ public sealed class SoundManager : Singleton<SoundManager>
 
     private void FadeOutMusic()
     {
-        if (bgMusic is null) return;
         var music = bgMusic;
         Tweens.To(() => music.Volume, v => music.Volume = v, 0f, MusicFadeSeconds).SetTarget(music).OnComplete(music.Stop);
     }
 
-    public void PlayFxSound(AudioClip? clip) => fxSound?.PlayOneShot(clip);
+    public void PlayFxSound(AudioClip? clip) => fxSound.PlayOneShot(clip);
 
     public void PlayFxSound(AudioClip? clip, AudioSource? audioSource) => audioSource?.PlayOneShot(clip);
 
-    public void StopFxSound() => fxSound?.Stop();
+    public void StopFxSound() => fxSound.Stop();
 
-    public void PlaySoundButton() => PlayFxSound(soundData?.AudioClickButton);
-    public void PlayPlayButton() => PlayFxSound(soundData?.AudioClickPlay);
-    public void PlaySoundSpin() => PlayFxSound(soundData?.AudioSpinWheel);
-    public void PlaySoundReward() => PlayFxSound(soundData?.AudioReward);
-    public void PlaySoundMiss() => PlayFxSound(PickRandom(soundData?.AudioMiss));
-    public void PlaySoundBreakMicro() => PlayFxSound(soundData?.AudioBreakMicro);
-    public void PlaySoundWinClip() => PlayFxSound(soundData?.AudioWinClip);
-    public void PlaySoundRetry() => PlayFxSound(soundData?.AudioRetry);
-    public void PlaySoundCollectCoin() => PlayFxSound(soundData?.AudioCollectCoin);
+    public void PlaySoundButton() => PlayFxSound(soundData.AudioClickButton);
+    public void PlayPlayButton() => PlayFxSound(soundData.AudioClickPlay);
+    public void PlaySoundSpin() => PlayFxSound(soundData.AudioSpinWheel);
+    public void PlaySoundReward() => PlayFxSound(soundData.AudioReward);
+    public void PlaySoundMiss() => PlayFxSound(PickRandom(soundData.AudioMiss));
+    public void PlaySoundBreakMicro() => PlayFxSound(soundData.AudioBreakMicro);
+    public void PlaySoundWinClip() => PlayFxSound(soundData.AudioWinClip);
+    public void PlaySoundRetry() => PlayFxSound(soundData.AudioRetry);
+    public void PlaySoundCollectCoin() => PlayFxSound(soundData.AudioCollectCoin);
 
     public void PlaySoundReady(int i)
     {
         var clip = i switch
         {
-            0 => soundData?.AudioGo,
-            1 => soundData?.AudioOne,
-            2 => soundData?.AudioTwo,
-            3 => soundData?.AudioThree,
+            0 => soundData.AudioGo,
+            1 => soundData.AudioOne,
+            2 => soundData.AudioTwo,
+            3 => soundData.AudioThree,
             _ => null,
         };
         if (clip is not null) PlayFxSound(clip);
