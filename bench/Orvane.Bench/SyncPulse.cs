@@ -4,9 +4,11 @@ using System.Runtime.InteropServices;
 namespace Orvane.Bench;
 
 /// <summary>
-/// A PulseAudio server with a 48 kHz float null sink for the sync run: the one PULSE_SERVER names
-/// (or /tmp/pulse.sock) when it answers, otherwise one started here and stopped afterwards.
-/// A null sink paces like a real device and its monitor is what was heard.
+/// A PulseAudio server with a 48 kHz float null sink for the sync run. Given a server of its own
+/// (a socket the bench may use alone, so other programs on the shared server neither slow its
+/// sink nor hear it), that one, started there if nothing answers; otherwise the one PULSE_SERVER
+/// names (or /tmp/pulse.sock) when it answers, else one started there. A server started here is
+/// stopped afterwards. A null sink paces like a real device and its monitor is what was heard.
 /// </summary>
 internal sealed class SyncPulse : IDisposable
 {
@@ -20,10 +22,16 @@ internal sealed class SyncPulse : IDisposable
 
     public string Server { get; }
 
+    /// <summary>Whether the server was started for this run (rather than found running).</summary>
+    public bool StartedHere => daemon is not null;
+
+    /// <summary>Whether the server is the one the bench was given as its own.</summary>
+    public bool Own { get; private init; }
+
     public string Monitor => SinkName + ".monitor";
 
     /// <summary>Null, with the reason in <paramref name="why"/>, when there is no PulseAudio to use.</summary>
-    public static SyncPulse? Connect(out string why)
+    public static SyncPulse? Connect(string? ownServer, out string why)
     {
         why = "";
         if (!Installed("pactl") || !Installed("parecord"))
@@ -31,8 +39,8 @@ internal sealed class SyncPulse : IDisposable
             why = "pactl/parecord not installed (apt-get install pulseaudio pulseaudio-utils)";
             return null;
         }
-        string server = Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 } named ? named : DefaultServer;
-        var pulse = new SyncPulse(server);
+        string server = ownServer ?? (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 } named ? named : DefaultServer);
+        var pulse = new SyncPulse(server) { Own = ownServer is not null };
         if (!pulse.Answers())
         {
             if (!Installed("pulseaudio"))
@@ -45,7 +53,10 @@ internal sealed class SyncPulse : IDisposable
                 why = $"no PulseAudio at {server}";
                 return null;
             }
-            pulse.Start(server["unix:".Length..]);
+            string socket = server["unix:".Length..];
+            // A socket file left by a server that is gone would stop a new one binding there.
+            if (pulse.Own && File.Exists(socket)) File.Delete(socket);
+            pulse.Start(socket);
             if (!pulse.Answers())
             {
                 pulse.Dispose();
