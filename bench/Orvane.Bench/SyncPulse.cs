@@ -16,6 +16,7 @@ internal sealed class SyncPulse : IDisposable
     private const string DefaultServer = "unix:/tmp/pulse.sock";
 
     private Process? daemon;
+    private string? daemonState;
     private string? loadedModule;
 
     private SyncPulse(string server) => Server = server;
@@ -106,11 +107,15 @@ internal sealed class SyncPulse : IDisposable
 
     private void Start(string socket)
     {
+        // A folder of its own for the daemon's runtime and state: PulseAudio refuses to start a
+        // second daemon for the same user while another one's pid file stands in the shared one.
+        daemonState = Directory.CreateTempSubdirectory("orvane-bench-pulse-").FullName;
         var info = new ProcessStartInfo("pulseaudio")
         {
+            Environment = { ["PULSE_RUNTIME_PATH"] = daemonState, ["PULSE_STATE_PATH"] = daemonState },
             ArgumentList =
             {
-                "-n", "--daemonize=no", "--exit-idle-time=-1",
+                "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no",
                 "-L", $"module-native-protocol-unix socket={socket} auth-anonymous=1",
                 "-L", $"module-null-sink sink_name={SinkName} rate=48000 channels=2 format=float32le",
             },
@@ -181,5 +186,10 @@ internal sealed class SyncPulse : IDisposable
         }
         daemon?.Dispose();
         daemon = null;
+        if (daemonState is not null)
+        {
+            try { Directory.Delete(daemonState, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            daemonState = null;
+        }
     }
 }
