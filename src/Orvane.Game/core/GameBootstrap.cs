@@ -48,6 +48,11 @@ public static class GameBootstrap
     {
         var options = world.Services.Get<CommandLine>();
         bool gallery = options?.Scene == "gallery";
+        // Lives across every scene change: the report's steady state.
+        world.MakeCurrent();
+        var watch = new GameObject("SteadyStateWatch");
+        EngineObject.DontDestroyOnLoad(watch);
+        watch.AddComponent<SteadyStateWatch>();
         if (options?.PlaySong is not null && !gallery)
         {
             void OnLoaded(Scene scene, LoadSceneMode mode)
