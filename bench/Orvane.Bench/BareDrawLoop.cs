@@ -18,6 +18,9 @@ internal sealed unsafe class BareDrawLoop : IDisposable
     private readonly byte[][] labels = new byte[DrawCards.Cards][];
     private readonly Vector2[] labelCorners = new Vector2[DrawCards.Cards];
     private readonly RlColor[] colours = new RlColor[DrawCards.Parts.Length];
+    private readonly Rectangle whiteTexel;
+    private readonly Texture2D ownShapesTexture = GetShapesTexture();
+    private readonly Rectangle ownShapesRectangle = GetShapesTextureRectangle();
 
     public BareDrawLoop(string fontPath)
     {
@@ -27,6 +30,7 @@ internal sealed unsafe class BareDrawLoop : IDisposable
         // only the characters the labels use: raylib's own atlas for all of ASCII at this size drops glyphs.
         int[] codepoints = [.. Enumerable.Range(0, DrawCards.Cards).SelectMany(DrawCards.Label).Distinct().Select(c => (int)c)];
         font = LoadFontEx(fontPath, RaylibGraphics.FontBaseSize, codepoints, codepoints.Length);
+        whiteTexel = FindWhiteTexel(font.Texture);
         GenTextureMipmaps(ref font.Texture);
         SetTextureFilter(font.Texture, TextureFilter.Trilinear);
         for (int i = 0; i < DrawCards.Cards; i++)
@@ -44,9 +48,30 @@ internal sealed unsafe class BareDrawLoop : IDisposable
         }
     }
 
-    /// <summary>Draws one frame up to presenting it (the caller ends the drawing, outside its timing).</summary>
-    public void Frame(int frame, bool textLast, Letterbox box)
+    // Raylib's font atlas ends in a 3×3 white block (bottom right); its centre texel is a plain
+    // colour that bilinear filtering cannot blend with a glyph. Checked, since the bench stands on it.
+    private static Rectangle FindWhiteTexel(Texture2D atlas)
     {
+        var image = LoadImageFromTexture(atlas);
+        try
+        {
+            for (int y = image.Height - 3; y < image.Height; y++)
+                for (int x = image.Width - 3; x < image.Width; x++)
+                    if (GetImageColor(image, x, y) is not { R: 255, G: 255, B: 255, A: 255 })
+                        throw new InvalidOperationException($"The font atlas has no white block at its bottom-right corner ({x}, {y}); the one-texture loop cannot draw quads from it.");
+            return new Rectangle(image.Width - 2, image.Height - 2, 1, 1);
+        }
+        finally
+        {
+            UnloadImage(image);
+        }
+    }
+
+    /// <summary>Draws one frame up to presenting it (the caller ends the drawing, outside the work's timing).</summary>
+    public void Frame(int frame, BareDrawOrder order, Letterbox box)
+    {
+        bool textLast = order == BareDrawOrder.QuadsThenTexts;
+        if (order == BareDrawOrder.OneTexture) SetShapesTexture(font.Texture, whiteTexel);
         BeginTextureMode(target);
         ClearBackground(new RlColor(26, 26, 36, 255));
         float scroll = DrawCards.Scroll(frame);
@@ -73,6 +98,8 @@ internal sealed unsafe class BareDrawLoop : IDisposable
             }
         }
         EndTextureMode();
+        // Back to raylib's own white pixel: the host's drawing and the other loop must not inherit the atlas.
+        if (order == BareDrawOrder.OneTexture) SetShapesTexture(ownShapesTexture, ownShapesRectangle);
 
         BeginDrawing();
         ClearBackground(RlColor.Black);

@@ -1,19 +1,7 @@
 namespace Orvane.Bench;
 
-/// <summary>One workload's figures over its measured frames, with its targets and, where known, another framework's figure.</summary>
-internal sealed record BenchResult(
-    string Name,
-    string Load,
-    int MeasuredFrames,
-    double Seconds,
-    long AllocatedBytes,
-    double TargetFps,
-    double? ReferenceLowFps = null,
-    double? ReferenceHighFps = null)
+/// <summary>One workload at one size: its timed blocks and its targets (a frame-rate target only where one is set).</summary>
+internal sealed record BenchResult(string Name, int Size, string Load, BlockFigures Figures, double? TargetFps)
 {
-    public double FramesPerSecond => MeasuredFrames / Seconds;
-
-    public double BytesPerFrame => (double)AllocatedBytes / MeasuredFrames;
-
-    public bool MeetsTargets => FramesPerSecond >= TargetFps && AllocatedBytes == 0;
+    public bool MeetsTargets => (TargetFps is not { } target || Figures.MedianFps >= target) && Figures.AllocatedBytes == 0;
 }

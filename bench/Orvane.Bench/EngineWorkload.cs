@@ -14,9 +14,9 @@ internal static class EngineWorkload
     public const int TweenCount = 200;
     private const int GroupSize = 100;
 
-    public static BenchResult Run(int frames, int warmupFrames)
+    public static BenchResult Run()
     {
-        using var host = new HeadlessHost(new WorldOptions { Seed = 7 }, expectedFrames: frames + 16);
+        using var host = new HeadlessHost(new WorldOptions { Seed = 7 });
         var world = host.World;
         world.RethrowCallbackExceptions = true;
         var random = new Random(7);
@@ -64,7 +64,7 @@ internal static class EngineWorkload
             }
         }
 
-        var (seconds, bytes) = Measure.Run(host, warmupFrames, frames - warmupFrames);
+        var figures = Measure.Run(host);
 
         // The load must still be what the table claims, or the figure means nothing.
         int tweens = world.Tweens.ActiveCount;
@@ -72,12 +72,6 @@ internal static class EngineWorkload
         if (tweens != TweenCount || routines != Routines)
             throw new InvalidOperationException($"Engine load decayed: {routines} routines, {tweens} tweens still running.");
 
-        return new BenchResult(
-            "engine",
-            $"{Behaviours} updates, {routines} routines, {tweens} tweens",
-            frames - warmupFrames,
-            seconds,
-            bytes,
-            TargetFps: 10_000);
+        return new BenchResult("engine", Behaviours, $"{Behaviours} updates, {routines} routines, {tweens} tweens", figures, TargetFps: 10_000);
     }
 }

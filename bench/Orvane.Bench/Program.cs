@@ -6,17 +6,27 @@ using System.Runtime.InteropServices;
 using Orvane.Bench;
 using Orvane.Engine;
 
-const int Frames = 6000;
-const int WarmupFrames = 1000;
+const string Usage = """
+    usage: Orvane.Bench [MODE [ARGUMENTS]]   (no mode: all of them but stage and sync)
+      engine                           the frame loop at game scale, headless
+      images [N ...]                   N spinning images headless (default 500 2000 8000), and the cost of one image
+      draw                             our drawing against bare raylib loops, in a window
+      startup [shipped] [N ...]        the song database ready with the shipped or N generated songs (default shipped 250 1000 2000 8000)
+      simulation [SONG ...|all] [RUNS] whole hard levels played headless (default the longest installed song, 3 runs)
+      stage                            the battle stage in a window
+      sync [SONG [easy|normal|hard]] [--pulse SOCKET]
+                                       notes against the music as heard: a window, and PulseAudio with a null sink
+                                       (SOCKET or ORVANE_BENCH_PULSE; else PULSE_SERVER or /tmp/pulse.sock, started here if none answers)
+      kill [COUNT]                     COUNT SIGKILLs of the store probe and the headless game (default 1000), the store checked after each
+    draw, stage and sync open a window: run them under xvfb-run -a on a machine without a display.
+    """;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
-if (which == "stage") return StageWorkload.Run(600, 120);
-if (which == "kill") return KillWorkload.Run(args[1..]);
-if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "sync" or "all"))
+var rest = args.Skip(1).ToArray();
+if (which == "kill") return KillWorkload.Run(rest);
+if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "all") || (which == "all" && rest.Length > 0))
 {
-    Console.Error.WriteLine("usage: Orvane.Bench [engine|images|draw|startup|simulation|stage|all]   (draw and stage open a window: xvfb-run -a on a machine without a display)");
-    Console.Error.WriteLine("       Orvane.Bench sync [SONG [easy|normal|hard]]   (notes against the music as heard: window, and PulseAudio with a null sink, started here if none answers)");
-    Console.Error.WriteLine("       Orvane.Bench kill [COUNT]   (COUNT SIGKILLs of the store probe and the headless game, default 1000, with the store checked after each)");
+    Console.Error.WriteLine(Usage);
     return 2;
 }
 
@@ -25,58 +35,105 @@ bool optimised = !(typeof(World).Assembly.GetCustomAttribute<DebuggableAttribute
 Console.WriteLine($"cores {Environment.ProcessorCount}, {RuntimeInformation.FrameworkDescription}, {RuntimeInformation.OSDescription}, " +
     $"GC {(GCSettings.IsServerGC ? "server" : "workstation")}, engine build {(optimised ? "optimised" : "DEBUG (figures not meaningful)")}");
 
-if (which == "sync") return SyncWorkload.Run(args.Length > 1 ? args[1] : SyncWorkload.DefaultSong, args.Length > 2 ? args[2] : "hard");
-
-if (which is "draw" or "all")
+switch (which)
 {
-    const int DrawFrames = 600;
-    const int DrawWarmup = 120;
-    if (DrawWorkload.Run(DrawFrames, DrawWarmup) is { } draws)
+    case "stage":
+        return StageWorkload.Run(600);
+    case "sync":
+        return SyncArguments.Parse(rest, out var sync, out var syncProblem) ? SyncWorkload.Run(sync!) : Fail(syncProblem);
+    case "draw":
+        DrawWorkload.Run(600);
+        return 0;
+    case "images":
+        if (!Sizes(rest, out var sizes, out var problem)) return Fail(problem);
+        Headless([], sizes.Length > 0 ? sizes : ImagesWorkload.DefaultSizes);
+        return 0;
+    case "engine":
+        if (rest.Length > 0) return Fail("engine takes no arguments");
+        Headless([EngineWorkload.Run], []);
+        return 0;
+    case "startup":
+        return StartupArguments.Parse(rest, out var startup, out var startupProblem) ? Run(() => StartupWorkload.Run(startup!)) : Fail(startupProblem);
+    case "simulation":
+        return SimulationArguments.Parse(rest, out var simulation, out var simulationProblem) ? Run(() => SimulationWorkload.Run(simulation!)) : Fail(simulationProblem);
+    default:
+        DrawWorkload.Run(600);
+        SimulationWorkload.Run(SimulationArguments.Default);
+        StartupWorkload.Run(StartupArguments.Default);
+        Headless([EngineWorkload.Run], ImagesWorkload.DefaultSizes);
+        return 0;
+}
+
+int Fail(string message)
+{
+    Console.Error.WriteLine(message);
+    Console.Error.WriteLine(Usage);
+    return 2;
+}
+
+static int Run(Action workload)
+{
+    workload();
+    return 0;
+}
+
+static bool Sizes(string[] words, out int[] sizes, out string problem)
+{
+    problem = "";
+    sizes = new int[words.Length];
+    for (int i = 0; i < words.Length; i++)
     {
-        Console.WriteLine($"draw: {DrawCards.Cards * DrawCards.ImagesPerCard} images and {DrawCards.Cards} texts per frame into the 1920x1080 canvas, shown in a 1280x720 window;");
-        Console.WriteLine($"      {DrawFrames} frames of each measured (after {DrawWarmup}), the three taking turns frame by frame; CPU ms of the drawing thread up to presenting");
-        Console.WriteLine($"{"",-34} {"median",8} {"p99",8} {"B/frame",8}");
-        foreach (var d in draws) Console.WriteLine(string.Create(culture, $"{d.Name,-34} {d.MedianMs,8:F3} {d.P99Ms,8:F3} {d.BytesPerFrame,8:N1}"));
-        var ours = draws[0];
-        foreach (var bare in draws.Skip(1))
+        if (!int.TryParse(words[i], NumberStyles.None, CultureInfo.InvariantCulture, out sizes[i]) || sizes[i] < 1 || sizes[i] > 1_000_000)
         {
-            double median = ours.MedianMs / bare.MedianMs, p99 = ours.P99Ms / bare.P99Ms;
-            string verdict = median <= 1.5 && p99 <= 1.5 ? "ok" : "MISS";
-            Console.WriteLine(string.Create(culture, $"ours / {bare.Name,-29} median x{median:F2}, p99 x{p99:F2}   target <= x1.5: {verdict}"));
+            problem = $"'{words[i]}' is not a size (a whole number from 1 to 1,000,000)";
+            return false;
         }
-        Console.WriteLine(string.Create(culture, $"ours allocates {ours.BytesPerFrame:N1} B per frame   target 0: {(ours.BytesPerFrame == 0 ? "ok" : "MISS")}"));
-        Console.WriteLine();
     }
-    if (which == "draw") return 0;
+    return true;
 }
 
-if (which is "simulation" or "all")
+void Headless(Func<BenchResult>[] fixedWorkloads, int[] imageSizes)
 {
-    SimulationWorkload.Run();
-    if (which == "simulation") return 0;
+    Console.WriteLine($"headless: each workload warmed up for {Warmup.MinSeconds} s or more, until the JIT compiles nothing new for {Warmup.StillSeconds} s;");
+    Console.WriteLine($"          then {Measure.Blocks} timed blocks of about {Measure.BlockSeconds} s each: fps is the median block, range the slowest and fastest");
+    Console.WriteLine();
+    var results = new List<BenchResult>();
+    foreach (var workload in fixedWorkloads) results.Add(Report(workload()));
+    foreach (int size in imageSizes) results.Add(Report(ImagesWorkload.Run(size)));
+    Console.WriteLine();
+
+    Console.WriteLine($"{"workload",-8} {"size",6} {"fps",9} {"range",17} {"us/frame",9} {"B/frame",8} {"target",-19} {"",4} load");
+    foreach (var r in results)
+    {
+        var f = r.Figures;
+        string target = r.TargetFps is { } fps ? string.Create(culture, $">={fps:N0} fps, 0 B") : "0 B";
+        string range = string.Create(culture, $"{f.SortedFps[0]:N0}-{f.SortedFps[^1]:N0}");
+        Console.WriteLine(string.Create(culture,
+            $"{r.Name,-8} {r.Size,6:N0} {f.MedianFps,9:N0} {range,17} {f.MicrosecondsPerFrame,9:F2} {f.BytesPerFrame,8:N1} {target,-19} {(r.MeetsTargets ? "ok" : "MISS"),-4} {r.Load}"));
+    }
+
+    var images = results.Where(r => r.Name == "images").OrderBy(r => r.Size).ToList();
+    if (images.Count >= 2)
+    {
+        var fit = LineFit.Through(images.Select(r => ((double)r.Size, r.Figures.MicrosecondsPerFrame)).ToList());
+        Console.WriteLine(string.Create(culture,
+            $"images: {fit.Slope * 1000:F1} ns per image + {fit.Intercept:F1} us a frame (least squares through {images.Count} sizes, R² {fit.RSquared:F4}, largest residual {Signed.Format(fit.LargestResidual, 2)} us at {fit.LargestResidualAt:N0})"));
+        for (int i = 1; i < images.Count; i++)
+        {
+            var (a, b) = (images[i - 1], images[i]);
+            double slope = (b.Figures.MicrosecondsPerFrame - a.Figures.MicrosecondsPerFrame) / (b.Size - a.Size) * 1000;
+            Console.WriteLine(string.Create(culture, $"        per image added {a.Size:N0}->{b.Size:N0}: {slope:F1} ns"));
+        }
+    }
+    else if (images.Count == 1)
+    {
+        Console.WriteLine(string.Create(culture, $"images: {images[0].Figures.MicrosecondsPerFrame * 1000 / images[0].Size:F1} ns a frame per image on average (a slope apart from the fixed cost needs two sizes or more)"));
+    }
+    Console.WriteLine();
+
+    BenchResult Report(BenchResult r)
+    {
+        Console.WriteLine(string.Create(culture, $"{r.Name} {r.Size:N0}: {r.Figures.Warmup.Describe()}; blocks of {r.Figures.FramesPerBlock:N0} frames"));
+        return r;
+    }
 }
-
-if (which is "startup" or "all")
-{
-    StartupWorkload.Run();
-    if (which == "startup") return 0;
-}
-
-Console.WriteLine($"{Frames} frames each, the last {Frames - WarmupFrames} measured as one block");
-Console.WriteLine();
-
-var results = new List<BenchResult>();
-if (which is "engine" or "all") results.Add(EngineWorkload.Run(Frames, WarmupFrames));
-if (which is "images" or "all") results.Add(ImagesWorkload.Run(Frames, WarmupFrames));
-
-Console.WriteLine($"{"workload",-8} {"fps",8} {"B/frame",8} {"target",-18} {"",4} {"reference (other framework)",-28} load");
-foreach (var r in results)
-{
-    string target = string.Create(culture, $">={r.TargetFps:N0} fps, 0 B");
-    string verdict = r.MeetsTargets ? "ok" : "MISS";
-    string reference = r.ReferenceLowFps is { } low && r.ReferenceHighFps is { } high
-        ? string.Create(culture, $"{low:N0}-{high:N0} fps (x{r.FramesPerSecond / high:N1}-{r.FramesPerSecond / low:N1})")
-        : "-";
-    Console.WriteLine(string.Create(culture, $"{r.Name,-8} {r.FramesPerSecond,8:N0} {r.BytesPerFrame,8:N1} {target,-18} {verdict,-4} {reference,-28} {r.Load}"));
-}
-return 0;

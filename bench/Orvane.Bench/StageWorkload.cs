@@ -13,7 +13,8 @@ namespace Orvane.Bench;
 /// The battle stage in the window: background, the three shipped characters animating through the
 /// stage behaviour, and 8 lanes × 10 notes with trails falling over them. Two phases: the three
 /// idling, then singing (each singer takes a new pose every few frames, as a dense chart makes
-/// them). Times are the drawing thread's CPU time per frame up to presenting, as in the draw bench.
+/// them). Times are wall time on the drawing thread, as in the draw bench: up to presenting, and
+/// whole (with presenting).
 /// </summary>
 internal static class StageWorkload
 {
@@ -24,7 +25,7 @@ internal static class StageWorkload
     private const int PoseEvery = 7;
     private static readonly string[] Characters = ["skeletons/boy", "skeletons/girl", "skeletons/brask"];
 
-    public static int Run(int frames, int warmupFrames)
+    public static int Run(int frames)
     {
         var culture = CultureInfo.InvariantCulture;
         if (!DesktopHost.DisplayAvailable())
@@ -39,25 +40,39 @@ internal static class StageWorkload
         if (stage is null) return 1;
 
         Console.WriteLine($"stage: 3 characters ({sizes}) and {Lanes * NotesPerLane} notes with trails over a full-screen background,");
-        Console.WriteLine($"       1920x1080 canvas in a 1280x720 window; {frames} frames per phase measured after {warmupFrames}; CPU ms of the drawing thread up to presenting");
-        Console.WriteLine($"{"phase",-34} {"median",8} {"p99",8} {"B/frame",8}");
-        var idle = Measure(world, frames, warmupFrames, null);
+        Console.WriteLine($"       1920x1080 canvas in a 1280x720 window; {frames} frames per phase measured after a warm-up of {Warmup.MinSeconds} s or more, until the JIT compiles nothing new;");
+        Console.WriteLine("       wall ms on the drawing thread: \"work\" up to presenting, \"whole\" with presenting (flush and swap; software GL under Xvfb)");
+        Console.WriteLine($"{"phase",-34} {"work med",9} {"work p99",9} {"whole med",10} {"whole p99",10} {"B/frame",8}");
+        var idle = Measure(world, frames, null, out var idleWarmup);
         Print("idle loops", idle);
-        var singing = Measure(world, frames, warmupFrames, stage);
+        var singing = Measure(world, frames, stage, out var singingWarmup);
         Print($"singing (a pose per singer / {PoseEvery} fr)", singing);
+        Console.WriteLine($"idle {idleWarmup.Describe()}; singing {singingWarmup.Describe()}");
         Console.WriteLine(string.Create(culture, $"idle allocates {idle.BytesPerFrame:N1} B per frame   target 0: {(idle.BytesPerFrame == 0 ? "ok" : "MISS")}"));
         Console.WriteLine();
         return 0;
 
-        void Print(string name, DrawResult r) => Console.WriteLine(string.Create(culture, $"{name,-34} {r.MedianMs,8:F3} {r.P99Ms,8:F3} {r.BytesPerFrame,8:N1}"));
+        void Print(string name, DrawResult r) =>
+            Console.WriteLine(string.Create(culture, $"{name,-34} {r.MedianMs,9:F3} {r.P99Ms,9:F3} {r.WholeMedianMs,10:F3} {r.WholeP99Ms,10:F3} {r.BytesPerFrame,8:N1}"));
     }
 
-    private static DrawResult Measure(World world, int frames, int warmupFrames, UIGameplayStage? singer)
+    private static DrawResult Measure(World world, int frames, UIGameplayStage? singer, out Warmup warmup)
     {
         var ms = new double[frames];
+        var whole = new double[frames];
         var bytes = new long[frames];
+        int at = -1;
+        warmup = Bench.Warmup.Run(n =>
+        {
+            for (int i = 0; i < n; i++) Frame();
+        });
         GC.Collect();
-        for (int i = -warmupFrames; i < frames; i++)
+        for (at = 0; at < frames; at++) Frame();
+        Array.Sort(ms);
+        Array.Sort(whole);
+        return new DrawResult("", ms, whole, bytes.Average());
+
+        void Frame()
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
             long start = Stopwatch.GetTimestamp();
@@ -72,12 +87,12 @@ internal static class StageWorkload
             long end = Stopwatch.GetTimestamp();
             long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
             EndDrawing();
-            if (i < 0) continue;
-            ms[i] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
-            bytes[i] = allocated;
+            long shown = Stopwatch.GetTimestamp();
+            if (at < 0) return;
+            ms[at] = Stopwatch.GetElapsedTime(start, end).TotalMilliseconds;
+            whole[at] = Stopwatch.GetElapsedTime(start, shown).TotalMilliseconds;
+            bytes[at] = allocated;
         }
-        Array.Sort(ms);
-        return new DrawResult("", ms, bytes.Average());
     }
 
     private static UIGameplayStage? Build(out string sizes)

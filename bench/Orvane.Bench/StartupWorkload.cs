@@ -10,18 +10,14 @@ namespace Orvane.Bench;
 /// <summary>
 /// Start-up of the song database and the player data store: the catalogue handed over, the index,
 /// the first-launch unlocks, the daily rotation and the free trials with every store write they
-/// make, up to the frame the database reports ready. The shipped catalogue and generated ones of
-/// 250 to 8,000 songs, each on a fresh store and on a used one (every song played, launched a day
-/// later, so the rotation and the trials are renewed); a line fitted through the generated sizes
-/// tells what each song costs and whether that cost stays put as the catalogue grows.
+/// make, up to the frame the database reports ready. The shipped catalogue and generated ones
+/// (250 to 8,000 songs by default, or the sizes asked for), each on a fresh store and on a used one
+/// (every song played, launched a day later, so the rotation and the trials are renewed); a line
+/// fitted through the generated sizes tells what each song costs and whether that cost stays put
+/// as the catalogue grows.
 /// </summary>
 internal static class StartupWorkload
 {
-    // Runs per size: more where a run is cheap, so the small sizes' noise does not decide the
-    // slope; fewer at 8,000, where one run of durable writes takes seconds. Sized to keep the whole
-    // mode under about three minutes with writes at ~0.5 ms each.
-    private static readonly (int Songs, int Runs)[] GeneratedSizes = [(250, 15), (1000, 9), (2000, 7), (8000, 5)];
-    private const int ShippedRuns = 9;
 
     private const int TargetSongs = 2000;
     private const double TargetUsedMs = 100;
@@ -32,22 +28,27 @@ internal static class StartupWorkload
     private static readonly DateTimeOffset FirstDay = new(2026, 12, 21, 10, 0, 0, TimeSpan.Zero);
     private static readonly DateTimeOffset NextDay = FirstDay.AddDays(1);
 
-    public static void Run()
+    public static void Run(StartupArguments arguments)
     {
+        var generatedSizes = arguments.Sizes.Select(songs => (Songs: songs, Runs: StartupArguments.RunsFor(songs))).ToList();
         var culture = CultureInfo.InvariantCulture;
         var wall = Stopwatch.StartNew();
         string scratch = Directory.CreateTempSubdirectory("orvane-bench-startup-").FullName;
         try
         {
-            Console.WriteLine("startup: the database object created with its catalogue, stepped until IsInitialzed; median of the runs after one warm-up");
-            Console.WriteLine(string.Create(culture,
-                $"         ({ShippedRuns} shipped, {string.Join(", ", GeneratedSizes.Select(s => $"{s.Runs} at {s.Songs:N0}"))} songs: chosen to keep this mode under ~3 min),"));
+            var counts = new List<string>();
+            if (arguments.Shipped) counts.Add($"{StartupArguments.ShippedRuns} shipped");
+            counts.AddRange(generatedSizes.Select(s => string.Create(culture, $"{s.Runs} at {s.Songs:N0}")));
+            Console.WriteLine("startup: the database object created with its catalogue, stepped until IsInitialzed; median of the runs");
+            Console.WriteLine($"         ({string.Join(", ", counts)} songs: fewer runs where one is dear),");
+            Console.WriteLine($"         after a warm-up: every catalogue and store once, then the cheapest again for {Warmup.MinSeconds} s or more, until the JIT compiles nothing new;");
             Console.WriteLine("         the sizes taking turns run by run so that a slow spell of the disk falls on all of them alike;");
             Console.WriteLine("         load = catalogue files read (shipped) or records made (generated); a store write is durable, its own SQLite commit unless batched with its event's;");
             Console.WriteLine("         the tracks' background decoding, which follows, is not included");
 
-            var catalogues = new List<(string Name, int Runs, Action<DatabaseManager> Fill)> { ("shipped", ShippedRuns, Shipped) };
-            catalogues.AddRange(GeneratedSizes.Select(s => ("generated", s.Runs, (Action<DatabaseManager>)(database => Generate(database, s.Songs)))));
+            var catalogues = new List<(string Name, int Runs, Action<DatabaseManager> Fill)>();
+            if (arguments.Shipped) catalogues.Add(("shipped", StartupArguments.ShippedRuns, Shipped));
+            catalogues.AddRange(generatedSizes.Select(s => ("generated", s.Runs, (Action<DatabaseManager>)(database => Generate(database, s.Songs)))));
             var conditions = new List<StartupCondition>();
             foreach (var (name, runs, fill) in catalogues)
             {
@@ -55,8 +56,16 @@ internal static class StartupWorkload
                 conditions.Add(new StartupCondition(name, "fresh", runs, fill, null));
                 conditions.Add(new StartupCondition(name, "used", runs, fill, used));
             }
-            // Warm-up: the first calls JIT the paths and bring each store template into the file cache.
+            if (conditions.Count == 0) throw new InvalidOperationException("no catalogue to start");
+            // Warm-up: the first calls JIT the paths and bring each store template into the file
+            // cache; the cheapest then runs on until the JIT has finished its recompiling.
             foreach (var c in conditions) Launch(scratch, c.StoreTemplate, c.Fill);
+            var cheapest = conditions.First();
+            var warmup = Warmup.Run(n =>
+            {
+                for (int i = 0; i < n; i++) Launch(scratch, cheapest.StoreTemplate, cheapest.Fill);
+            }, "launches");
+            Console.WriteLine($"         {warmup.Describe()}");
             for (int round = 0; round < conditions.Max(c => c.Runs); round++)
             {
                 foreach (var c in conditions.Where(c => round < c.Runs)) c.Results.Add(Launch(scratch, c.StoreTemplate, c.Fill));
@@ -87,16 +96,33 @@ internal static class StartupWorkload
     private static void Verdicts(List<StartupFigures> rows)
     {
         var culture = CultureInfo.InvariantCulture;
-        var slowestShipped = rows.Where(r => r.Catalogue == "shipped").Max(r => r.TotalMs);
-        Console.WriteLine(string.Create(culture,
-            $"shipped catalogue ready in {slowestShipped:F2} ms at most (fresh or used)   target < {ShippedTargetMs} ms: {Verdict(slowestShipped < ShippedTargetMs)}"));
-        var target = rows.Single(r => r is { Catalogue: "generated", Store: "used" } && r.Songs == TargetSongs);
-        Console.WriteLine(string.Create(culture,
-            $"{TargetSongs:N0} songs on a used store ready in {target.TotalMs:F2} ms   target < {TargetUsedMs} ms: {Verdict(target.TotalMs < TargetUsedMs)}"));
+        if (rows.Any(r => r.Catalogue == "shipped"))
+        {
+            var slowestShipped = rows.Where(r => r.Catalogue == "shipped").Max(r => r.TotalMs);
+            Console.WriteLine(string.Create(culture,
+                $"shipped catalogue ready in {slowestShipped:F2} ms at most (fresh or used)   target < {ShippedTargetMs} ms: {Verdict(slowestShipped < ShippedTargetMs)}"));
+        }
+        if (rows.SingleOrDefault(r => r is { Catalogue: "generated", Store: "used" } && r.Songs == TargetSongs) is { } target)
+        {
+            Console.WriteLine(string.Create(culture,
+                $"{TargetSongs:N0} songs on a used store ready in {target.TotalMs:F2} ms   target < {TargetUsedMs} ms: {Verdict(target.TotalMs < TargetUsedMs)}"));
+        }
 
-        Console.WriteLine("flat = the cost of a song does not grow with the catalogue: the line fitted by least squares through the four generated sizes");
-        Console.WriteLine($"       explains them (R² >= {FitTarget}), and a song added between 2,000 and 8,000 costs at most x{FlatTolerance} what one added between");
-        Console.WriteLine("       250 and 1,000 did (the slopes of the two end segments; an average per song would hide growth behind the fixed cost)");
+        var sizes = rows.Where(r => r.Catalogue == "generated").Select(r => r.Songs).Distinct().Order().ToList();
+        if (sizes.Count < 2)
+        {
+            foreach (var r in rows.Where(r => r.Catalogue == "generated"))
+                Console.WriteLine(string.Create(culture, $"{r.Store,-5} store: {r.TotalMs * 1000 / r.Songs:F1} us per song on average at {r.Songs:N0} (a slope apart from the fixed cost needs two sizes or more)"));
+            return;
+        }
+        bool segments = sizes.Count >= 3;
+        Console.WriteLine($"slope = the line fitted by least squares through the {sizes.Count} generated sizes ({string.Join(", ", sizes.Select(n => n.ToString("N0", culture)))} songs)");
+        if (segments)
+        {
+            Console.WriteLine($"flat = the cost of a song does not grow with the catalogue: that line explains them (R² >= {FitTarget}), and a song added between");
+            Console.WriteLine(string.Create(culture, $"       {sizes[^2]:N0} and {sizes[^1]:N0} costs at most x{FlatTolerance} what one added between {sizes[0]:N0} and {sizes[1]:N0} did"));
+            Console.WriteLine("       (the slopes of the two end segments; an average per song would hide growth behind the fixed cost)");
+        }
         foreach (var store in new[] { "fresh", "used" })
         {
             var points = rows.Where(r => r.Catalogue == "generated" && r.Store == store).OrderBy(r => r.Songs).ToList();
@@ -107,9 +133,10 @@ internal static class StartupWorkload
             double growth = large / small;
             bool flat = small > 0 && growth <= FlatTolerance && time.RSquared >= FitTarget;
             Console.WriteLine(string.Create(culture,
-                $"{store,-5} store: {time.Intercept:F2} ms + {time.Slope:F4} ms per song, R² {time.RSquared:F4}, largest residual {time.LargestResidual:+0.00;-0.00} ms at {residualRow.Songs:N0} ({time.LargestResidual / residualRow.TotalMs:+0.0%;-0.0%}); {writes.Intercept:F0} + {writes.Slope:F2} writes per song"));
+                $"{store,-5} store: {time.Intercept:F2} ms + {time.Slope:F4} ms per song, R² {time.RSquared:F4}, largest residual {Signed.Format(time.LargestResidual, 2)} ms at {residualRow.Songs:N0} ({Signed.Format(time.LargestResidual / residualRow.TotalMs * 100, 1, "%")}); {writes.Intercept:F0} + {writes.Slope:F2} writes per song"));
+            if (!segments) continue;
             Console.WriteLine(string.Create(culture,
-                $"             per song added 250->1,000 {small:F4} ms, 2,000->8,000 {large:F4} ms: x{growth:F2}   target flat (x <= {FlatTolerance}, R² >= {FitTarget}): {Verdict(flat)}"));
+                $"             per song added {points[0].Songs:N0}->{points[1].Songs:N0} {small:F4} ms, {points[^2].Songs:N0}->{points[^1].Songs:N0} {large:F4} ms: x{growth:F2}   target flat (x <= {FlatTolerance}, R² >= {FitTarget}): {Verdict(flat)}"));
         }
     }
 

@@ -4,9 +4,11 @@ using System.Runtime.InteropServices;
 namespace Orvane.Bench;
 
 /// <summary>
-/// A PulseAudio server with a 48 kHz float null sink for the sync run: the one PULSE_SERVER names
-/// (or /tmp/pulse.sock) when it answers, otherwise one started here and stopped afterwards.
-/// A null sink paces like a real device and its monitor is what was heard.
+/// A PulseAudio server with a 48 kHz float null sink for the sync run. Given a server of its own
+/// (a socket the bench may use alone, so other programs on the shared server neither slow its
+/// sink nor hear it), that one, started there if nothing answers; otherwise the one PULSE_SERVER
+/// names (or /tmp/pulse.sock) when it answers, else one started there. A server started here is
+/// stopped afterwards. A null sink paces like a real device and its monitor is what was heard.
 /// </summary>
 internal sealed class SyncPulse : IDisposable
 {
@@ -14,16 +16,23 @@ internal sealed class SyncPulse : IDisposable
     private const string DefaultServer = "unix:/tmp/pulse.sock";
 
     private Process? daemon;
+    private string? daemonState;
     private string? loadedModule;
 
     private SyncPulse(string server) => Server = server;
 
     public string Server { get; }
 
+    /// <summary>Whether the server was started for this run (rather than found running).</summary>
+    public bool StartedHere => daemon is not null;
+
+    /// <summary>Whether the server is the one the bench was given as its own.</summary>
+    public bool Own { get; private init; }
+
     public string Monitor => SinkName + ".monitor";
 
     /// <summary>Null, with the reason in <paramref name="why"/>, when there is no PulseAudio to use.</summary>
-    public static SyncPulse? Connect(out string why)
+    public static SyncPulse? Connect(string? ownServer, out string why)
     {
         why = "";
         if (!Installed("pactl") || !Installed("parecord"))
@@ -31,8 +40,8 @@ internal sealed class SyncPulse : IDisposable
             why = "pactl/parecord not installed (apt-get install pulseaudio pulseaudio-utils)";
             return null;
         }
-        string server = Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 } named ? named : DefaultServer;
-        var pulse = new SyncPulse(server);
+        string server = ownServer ?? (Environment.GetEnvironmentVariable("PULSE_SERVER") is { Length: > 0 } named ? named : DefaultServer);
+        var pulse = new SyncPulse(server) { Own = ownServer is not null };
         if (!pulse.Answers())
         {
             if (!Installed("pulseaudio"))
@@ -45,7 +54,10 @@ internal sealed class SyncPulse : IDisposable
                 why = $"no PulseAudio at {server}";
                 return null;
             }
-            pulse.Start(server["unix:".Length..]);
+            string socket = server["unix:".Length..];
+            // A socket file left by a server that is gone would stop a new one binding there.
+            if (pulse.Own && File.Exists(socket)) File.Delete(socket);
+            pulse.Start(socket);
             if (!pulse.Answers())
             {
                 pulse.Dispose();
@@ -95,11 +107,15 @@ internal sealed class SyncPulse : IDisposable
 
     private void Start(string socket)
     {
+        // A folder of its own for the daemon's runtime and state: PulseAudio refuses to start a
+        // second daemon for the same user while another one's pid file stands in the shared one.
+        daemonState = Directory.CreateTempSubdirectory("orvane-bench-pulse-").FullName;
         var info = new ProcessStartInfo("pulseaudio")
         {
+            Environment = { ["PULSE_RUNTIME_PATH"] = daemonState, ["PULSE_STATE_PATH"] = daemonState },
             ArgumentList =
             {
-                "-n", "--daemonize=no", "--exit-idle-time=-1",
+                "-n", "--daemonize=no", "--exit-idle-time=-1", "--use-pid-file=no",
                 "-L", $"module-native-protocol-unix socket={socket} auth-anonymous=1",
                 "-L", $"module-null-sink sink_name={SinkName} rate=48000 channels=2 format=float32le",
             },
@@ -170,5 +186,10 @@ internal sealed class SyncPulse : IDisposable
         }
         daemon?.Dispose();
         daemon = null;
+        if (daemonState is not null)
+        {
+            try { Directory.Delete(daemonState, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            daemonState = null;
+        }
     }
 }

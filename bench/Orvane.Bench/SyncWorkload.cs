@@ -43,15 +43,16 @@ internal static class SyncWorkload
         public float Speed;
     }
 
-    public static int Run(string song, string difficulty)
+    public static int Run(SyncArguments arguments)
     {
+        var (song, difficulty) = (arguments.Song, arguments.Difficulty);
         var culture = CultureInfo.InvariantCulture;
         if (!DesktopHost.DisplayAvailable())
         {
             Console.WriteLine("sync: no display, skipped (run it under xvfb-run -a).");
             return 0;
         }
-        using var pulse = SyncPulse.Connect(out string why);
+        using var pulse = SyncPulse.Connect(arguments.PulseServer, out string why);
         if (pulse is null)
         {
             Console.WriteLine($"sync: {why}; skipped.");
@@ -87,7 +88,7 @@ internal static class SyncWorkload
                 Console.WriteLine($"sync: {failure}");
                 return 1;
             }
-            return Report(run.Value, recorder, sinkLatency, song, difficulty, culture);
+            return Report(run.Value, recorder, pulse, sinkLatency, song, difficulty, culture);
         }
         finally
         {
@@ -217,7 +218,7 @@ internal static class SyncWorkload
         return new PlayRun(tracks, presented, notesInOrder, level.BtnLocalPosY, mono, musicStartPresented, presented.Count, fps, estimates, steps);
     }
 
-    private static int Report(PlayRun run, SyncRecorder recorder, string sinkLatency, string song, string difficulty, CultureInfo culture)
+    private static int Report(PlayRun run, SyncRecorder recorder, SyncPulse pulse, string sinkLatency, string song, string difficulty, CultureInfo culture)
     {
         double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
         double predictedLag = recorder.FrameAt(Seconds(run.MusicStartPresented));
@@ -280,6 +281,7 @@ internal static class SyncWorkload
         }
 
         Console.WriteLine($"sync: \"{song}\" {difficulty}, autoplayed in the window, sound through a PulseAudio null sink recorded from its monitor");
+        Console.WriteLine($"      PulseAudio at {pulse.Server} ({(pulse.Own ? "the bench's own" : "shared")}, {(pulse.StartedHere ? "started for this run" : "already running")})");
         Console.WriteLine(string.Create(culture, $"      {run.Frames} frames at {run.FrameRate:F1} fps; recording {recorder.Mono.Length / (double)SyncRecorder.Rate:F1} s in {recorder.Chunks} chunks, median chunk {recorder.MedianLatenessMs:F2} ms above the envelope; sink latency {sinkLatency}"));
         var lags = aligner.Points;
         Console.WriteLine(string.Create(culture,
@@ -308,9 +310,10 @@ internal static class SyncWorkload
 
         Console.WriteLine(string.Create(culture, $"      {offsets.Count} player notes measured ({carried} hit just before the row and carried on by the other notes' steps; {unmatched} not measured) of {run.Chart.Count} in the chart"));
         Console.WriteLine("      offset = instrumental position heard as the head crosses the row - the note's time (positive: note late)");
+        Console.WriteLine(string.Create(culture, $"{"frame rate fps",-28} {run.FrameRate,9:F1}   ({run.Frames} frames presented)"));
         Console.WriteLine(string.Create(culture, $"{"notes",-28} {offsets.Count,9}"));
         Console.WriteLine(string.Create(culture, $"{"mean offset ms",-28} {mean,9:F2}   target |mean| < 5: {(Math.Abs(mean) < 5 ? "ok" : "MISS")}"));
-        Console.WriteLine(string.Create(culture, $"{"mean |offset| ms",-28} {meanAbs,9:F2}"));
+        Console.WriteLine(string.Create(culture, $"{"mean |offset| ms",-28} {meanAbs,9:F2}   (early and late notes do not cancel here)"));
         Console.WriteLine(string.Create(culture, $"{"largest |offset| ms",-28} {worst,9:F2}   target < 16.7 (one frame): {(worst < FrameMs ? "ok" : "MISS")}"));
         Console.WriteLine(string.Create(culture, $"{"first tenth mean ms",-28} {firstMean,9:F2}   ({first.Count} notes)"));
         Console.WriteLine(string.Create(culture, $"{"last tenth mean ms",-28} {lastMean,9:F2}   ({last.Count} notes)"));

@@ -46,6 +46,8 @@ public sealed class DesktopHost : IDisposable
         World = new World(worldOptions);
         World.Audio.Output = RaylibAudioOutput.Open(World);
         Stats = new FrameStats(options.MaxFrames ?? 4096);
+        // The game says when its steady state begins; the figures are the host's.
+        World.Services.Set(Stats);
         windowedWidth = options.WindowWidth;
         windowedHeight = options.WindowHeight;
 
@@ -88,6 +90,7 @@ public sealed class DesktopHost : IDisposable
 
     public World World { get; }
 
+    /// <summary>Whole frames, from the start of one to the start of the next: the step, presenting and the wait.</summary>
     public FrameStats Stats { get; }
 
     /// <summary>What the scene draws with; also measures text for layout.</summary>
@@ -133,6 +136,8 @@ public sealed class DesktopHost : IDisposable
         long previous = 0;
         while (!ShouldStop())
         {
+            // A frame as the player sees it: what a slow swap or a late wake-up costs counts too.
+            Stats.BeginFrame();
             ApplyFrameRate();
             if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
             UpdateLetterbox();
@@ -141,12 +146,10 @@ public sealed class DesktopHost : IDisposable
             double delta = previous == 0 ? 1.0 / appliedFrameRate : Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
             previous = now;
 
-            Stats.BeginFrame();
             World.Step(delta);
-            Stats.EndFrame();
 
-            // Presenting polls input and swaps; kept out of the frame figures, but timed: the sound is
-            // matched to the moment a frame is seen, not the moment it was made.
+            // Presenting polls input and swaps; timed on its own as well: the sound is matched to
+            // the moment a frame is seen, not the moment it was made.
             long stepped = Stopwatch.GetTimestamp();
             if (!drawing) BeginDrawing();
             EndDrawing();
@@ -155,6 +158,7 @@ public sealed class DesktopHost : IDisposable
             TrackPresenting(Stopwatch.GetElapsedTime(stepped, shown).TotalSeconds);
             FramePresented?.Invoke(shown);
             WaitForNextFrame(now);
+            Stats.EndFrame();
         }
         if (options.ScreenshotPath is { } path) SaveScreenshot(path);
     }

@@ -73,6 +73,35 @@ public sealed class FrameStatsTests
         Assert.Equal(FrameStats.MaxExactFrames, new FrameStats(exactFrames: int.MaxValue).ExactFrames);
     }
 
+    [Theory]
+    [InlineData(100, 200)]            // begun among the frames kept one by one, run short
+    [InlineData(100, 20_000)]         // begun among them, run long
+    [InlineData(Kept + 5_000, 20_000)] // begun long after them
+    public void The_steady_state_holds_the_frames_from_where_it_began_however_late(int beganAt, int frames)
+    {
+        var stats = new FrameStats(exactFrames: 0);
+        Assert.Equal(0, stats.SummarizeSteadyState().Frames);
+        for (int i = 0; i < frames; i++)
+        {
+            // Once too early, then where it really begins: the later call wins.
+            if (i == beganAt / 2 || i == beganAt) stats.BeginSteadyState();
+            var (t, b) = Frame("slow start", i % 3000);
+            stats.Record(t, b);
+        }
+
+        var steady = stats.SummarizeSteadyState();
+
+        var ms = Enumerable.Range(beganAt, frames - beganAt).Select(i => Frame("slow start", i % 3000).Ms).Order().ToArray();
+        bool exact = frames <= Kept;
+        Assert.Equal(beganAt, stats.SteadyStateFrom);
+        Assert.Equal(frames - beganAt, steady.Frames);
+        Assert.Equal(ms.Average(), steady.MeanMs, 1e-9 * ms.Average());
+        Assert.Equal(ms[^1], steady.MaxMs);
+        AssertNear(AtRank(ms, 0.5), steady.MedianMs, exact ? 0 : FrameStats.PercentileRelativeError);
+        // The whole run is summarised as before.
+        Assert.Equal(frames, stats.Summarize().Frames);
+    }
+
     [Fact]
     public void Ten_million_frames_allocate_nothing_after_the_first()
     {

@@ -3,17 +3,20 @@ using System.Diagnostics;
 namespace Orvane.Engine;
 
 /// <summary>
-/// Per-frame CPU time and managed allocation of the frames a host ran, for reports and benchmarks.
-/// The memory is fixed when it is made — a game left running for days holds what it held after a
+/// Per-frame wall time and managed allocation of the frames a host ran, for reports and benchmarks.
+/// What a frame spans is the host's to say: the window host times whole frames, presenting and
+/// the wait for the next one included; the headless host, which presents nothing, its steps. The
+/// memory is fixed when it is made — a game left running for days holds what it held after a
 /// minute — and recording allocates nothing.
 /// </summary>
 /// <remarks>
 /// The first frames are kept one by one, so a run that fits in them is summarised exactly and
 /// any of them can be left out as warm-up. Later frames go into log-scale histograms (with exact
-/// count, sum and greatest): once a run is that long, the median and p99 of CPU time and the median
-/// of allocated bytes are within <see cref="PercentileRelativeError"/> of the true figure (CPU
-/// times under 1 µs, or over 10 s, are read as the least or greatest time seen). The count, the
-/// means and the greatest time stay exact.
+/// count, sum and greatest): once a run is that long, the median and p99 of frame time and the median
+/// of allocated bytes are within <see cref="PercentileRelativeError"/> of the true figure (times
+/// under 1 µs, or over 10 s, are read as the least or greatest time seen). The count, the means
+/// and the greatest time stay exact. The steady state (<see cref="BeginSteadyState"/>) may begin
+/// at any frame, however late: its later frames have histograms of their own.
 /// </remarks>
 public sealed class FrameStats
 {
@@ -31,6 +34,9 @@ public sealed class FrameStats
     // 1 µs to 10 s, about 1,600 buckets; 1 byte to 1 TiB, about 2,800 (no bytes at all is its own bucket).
     private readonly LogHistogram laterMs = new(0.001, 10_000, BucketRatio);
     private readonly LogHistogram laterBytes = new(1, 1L << 40, BucketRatio);
+    // The later frames since the steady state began; all the later frames when it began early.
+    private readonly LogHistogram steadyMs = new(0.001, 10_000, BucketRatio);
+    private readonly LogHistogram steadyBytes = new(1, 1L << 40, BucketRatio);
     private long frameStart;
     private long allocStart;
 
@@ -52,6 +58,20 @@ public sealed class FrameStats
     /// <summary>How many of the first frames are kept one by one.</summary>
     public int ExactFrames => firstMs.Length;
 
+    /// <summary>The first frame of the steady state; none until <see cref="BeginSteadyState"/>.</summary>
+    public long? SteadyStateFrom { get; private set; }
+
+    /// <summary>
+    /// The steady state begins with the frame under way (between frames, the next one): what loads
+    /// and warms up is behind the game. Called again, it begins again there.
+    /// </summary>
+    public void BeginSteadyState()
+    {
+        SteadyStateFrom = Frames;
+        steadyMs.Clear();
+        steadyBytes.Clear();
+    }
+
     public void BeginFrame()
     {
         allocStart = GC.GetAllocatedBytesForCurrentThread();
@@ -64,17 +84,22 @@ public sealed class FrameStats
         Record(ms, GC.GetAllocatedBytesForCurrentThread() - allocStart);
     }
 
-    internal void Record(double cpuMs, long allocatedBytes)
+    internal void Record(double frameMs, long allocatedBytes)
     {
         if (Frames < firstMs.Length)
         {
-            firstMs[Frames] = cpuMs;
+            firstMs[Frames] = frameMs;
             firstBytes[Frames] = allocatedBytes;
         }
         else
         {
-            laterMs.Record(cpuMs);
+            laterMs.Record(frameMs);
             laterBytes.Record(allocatedBytes);
+            if (SteadyStateFrom is not null)
+            {
+                steadyMs.Record(frameMs);
+                steadyBytes.Record(allocatedBytes);
+            }
         }
         Frames++;
     }
@@ -92,13 +117,26 @@ public sealed class FrameStats
                 $"only the first {firstMs.Length} frames are kept one by one; later ones can be summarised only together");
         }
 
-        int kept = (int)Math.Min(Frames, firstMs.Length);
-        var times = firstMs.AsSpan(skip, kept - skip);
-        var bytes = firstBytes.AsSpan(skip, kept - skip);
-        if (laterMs.Count == 0) return Exact(times.ToArray(), bytes.ToArray());
+        return Combine(skip, laterMs, laterBytes);
+    }
 
-        var allMs = laterMs.Copy();
-        var allBytes = laterBytes.Copy();
+    /// <summary>Summary of the steady state's frames; no frames when it has not begun.</summary>
+    public FrameSummary SummarizeSteadyState()
+    {
+        if (SteadyStateFrom is not { } from || from >= Frames) return new FrameSummary(0, 0, 0, 0, 0, 0, 0);
+        return Combine((int)Math.Min(from, firstMs.Length), steadyMs, steadyBytes);
+    }
+
+    // The frames kept one by one from `from` on, with the later frames' histograms.
+    private FrameSummary Combine(int from, LogHistogram laterTimes, LogHistogram laterAllocations)
+    {
+        int kept = (int)Math.Min(Frames, firstMs.Length);
+        var times = firstMs.AsSpan(from, kept - from);
+        var bytes = firstBytes.AsSpan(from, kept - from);
+        if (laterTimes.Count == 0) return Exact(times.ToArray(), bytes.ToArray());
+
+        var allMs = laterTimes.Copy();
+        var allBytes = laterAllocations.Copy();
         foreach (double ms in times) allMs.Record(ms);
         foreach (long b in bytes) allBytes.Record(b);
         return new FrameSummary(

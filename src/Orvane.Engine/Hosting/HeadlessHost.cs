@@ -5,6 +5,7 @@ namespace Orvane.Engine;
 /// <summary>
 /// Runs a world with no window and no sound device: every frame advances exactly 1/60 s of
 /// time, as fast as the machine allows. Tests and benchmarks step it and read the game's state.
+/// A frame's figures are its step: there is nothing to present and no wait.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
@@ -17,6 +18,8 @@ public sealed class HeadlessHost : IDisposable
     {
         World = new World(options);
         Stats = new FrameStats(expectedFrames);
+        // The game says when its steady state begins; the figures are the host's.
+        World.Services.Set(Stats);
         World.InputPhase = World.Input.ProcessFrame;
         // No device, so nothing to buzz; a test may put its own in.
         World.Services.Set<IVibrator>(new NoVibrator());

@@ -60,6 +60,13 @@ internal sealed class LogHistogram
 
     public LogHistogram Copy() => new(this);
 
+    /// <summary>Forgets every value, keeping the buckets' memory.</summary>
+    public void Clear()
+    {
+        Array.Clear(counts);
+        (Count, Sum, Min, Max) = (0, 0, double.PositiveInfinity, double.NegativeInfinity);
+    }
+
     /// <summary>The value at rank ⌊p·Count⌋ of the sorted values (the last for p = 1); 0 when empty.</summary>
     public double Percentile(double p)
     {

@@ -48,6 +48,12 @@ public static class GameBootstrap
     {
         var options = world.Services.Get<CommandLine>();
         bool gallery = options?.Scene == "gallery";
+        // Both live across every scene change: the report's steady state, and F3's frame-rate counter.
+        world.MakeCurrent();
+        var watch = new GameObject("SteadyStateWatch");
+        EngineObject.DontDestroyOnLoad(watch);
+        watch.AddComponent<SteadyStateWatch>();
+        FpsOverlayBuilder.Build();
         if (options?.PlaySong is not null && !gallery)
         {
             void OnLoaded(Scene scene, LoadSceneMode mode)

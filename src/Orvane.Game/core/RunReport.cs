@@ -6,12 +6,14 @@ using Orvane.Utils;
 
 namespace Orvane;
 
-/// <summary>The JSON summary a run writes at exit (<c>--report</c>): frames, scenes, frame times and allocations.</summary>
+/// <summary>
+/// The JSON summary a run writes at exit (<c>--report</c>): frames, scenes, frame times and
+/// allocations. Frame times are whole frames as the host ran them (in the window, start to start:
+/// presenting and the wait included). The steady state is what <see cref="SteadyStateWatch"/>
+/// marked: from ten seconds into the first level (or into the run, when no level started).
+/// </summary>
 public static class RunReport
 {
-    // The first frames load scenes and warm the JIT; steady-state figures leave them out.
-    private const int WarmUpFrames = 60;
-
     public static Dictionary<string, object?> Build(World world, FrameStats stats)
     {
         var all = stats.Summarize();
@@ -58,10 +60,17 @@ public static class RunReport
 
     private static Dictionary<string, object?> Frames(World world, FrameStats stats, FrameSummary all)
     {
-        var steady = stats.Summarize((int)Math.Min(WarmUpFrames, Math.Max(0, stats.Frames - 1)));
+        var steady = stats.SummarizeSteadyState();
+        string? after = world.FindObjectOfType<SteadyStateWatch>()?.BeganAfter;
         return new Dictionary<string, object?>
         {
             ["frames"] = stats.Frames,
+            ["steadyState"] = new Dictionary<string, object?>
+            {
+                ["from"] = after is null || stats.SteadyStateFrom is null ? "not reached" : $"{SteadyStateWatch.SettleSeconds:0} s into the {after}",
+                ["firstFrame"] = stats.SteadyStateFrom,
+                ["frames"] = steady.Frames,
+            },
             ["scenesLoaded"] = world.Scenes.LoadHistory.ToArray(),
             ["scenesOpen"] = world.Scenes.LoadedScenes.Select(s => s.Name).ToArray(),
             ["frameTimeMs"] = new Dictionary<string, double>
@@ -70,6 +79,9 @@ public static class RunReport
                 ["median"] = Math.Round(all.MedianMs, 4),
                 ["p99"] = Math.Round(all.P99Ms, 4),
                 ["max"] = Math.Round(all.MaxMs, 4),
+                ["steadyStateMedian"] = Math.Round(steady.MedianMs, 4),
+                ["steadyStateP99"] = Math.Round(steady.P99Ms, 4),
+                ["steadyStateMax"] = Math.Round(steady.MaxMs, 4),
             },
             ["allocatedBytesPerFrame"] = new Dictionary<string, double>
             {
