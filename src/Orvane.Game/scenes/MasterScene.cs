@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
@@ -18,8 +17,7 @@ internal static class MasterScene
         lobbyCamera.GameObject.AddComponent<CameraController>().camera = lobbyCamera;
 
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
-        SceneObjects.Text(lobbyCanvas.Transform, "Title", "ORVANE", 220, Palette.Title, new Vector2(0, 120), bold: true);
-        SceneObjects.Text(lobbyCanvas.Transform, "Subtitle", "RHYTHM BATTLE", 64, Palette.Accent, new Vector2(0, -40));
+        LobbyBuilder.Build(lobbyCanvas);
 
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
         new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
