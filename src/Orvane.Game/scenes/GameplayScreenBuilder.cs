@@ -8,8 +8,9 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// The gameplay screen around the lanes: the information bar along the top edge (song, health bar
-/// with both icons, score, misses, time, pause button), the countdown overlay and the pause screen.
-/// The middle and lower band between the two lane groups stays free for the stage.
+/// with both icons, score, misses, time, pause button), with the countdown and the pause screen
+/// (<see cref="CountdownBuilder"/>, <see cref="PauseScreenBuilder"/>) over it. The middle and lower
+/// band between the two lane groups stays free for the stage.
 /// </summary>
 internal static class GameplayScreenBuilder
 {
@@ -18,24 +19,18 @@ internal static class GameplayScreenBuilder
     public const float HEALTH_BAR_MARGIN = 53f;
     // Far enough that the icons on the bar clear the counters wherever the boundary is.
     public const float COUNTER_GAP = 47f;
-    // The countdown floats above the singers' heads, below the counters.
-    public const float COUNTDOWN_Y = 170f;
     public const string PLAYER_ICON_KEY = "icons/battle/boy";
 
     public static readonly Color EnemyColor = Color.FromHex("#F5415E");
     public static readonly Color PlayerColor = Color.FromHex("#2EE6B8");
     private static readonly Color Panel = new(0.04f, 0.07f, 0.13f, 0.78f);
     private static readonly Color PanelEdge = Color.FromHex("#2C3F5E");
-    private static readonly Color Shadow = new(0f, 0f, 0f, 0.55f);
     private static readonly Color Ink = Color.FromHex("#0A0F1C");
-    private static readonly Color Night = Color.FromHex("#10081E");
 
     private static readonly TextStyle SongName = new() { Size = 38f, Bold = true, Alignment = TextAnchor.MiddleLeft, ShrinkTo = 20f };
     private static readonly TextStyle Difficulty = new() { Size = 26f, Bold = true, Alignment = TextAnchor.MiddleLeft };
     private static readonly TextStyle Figure = new() { Size = 40f, Bold = true };
     private static readonly TextStyle Caption = new() { Size = 21f, Color = Palette.TextSoft, Bold = true };
-    private static readonly TextStyle PauseTitle = new() { Size = 80f, Color = Palette.Title, Bold = true };
-    private static readonly TextStyle PauseSong = new() { Size = 32f, Color = Palette.TextSoft, ShrinkTo = 18f };
 
     /// <summary>Builds the screen on <paramref name="canvas"/> (above the lanes) and its root object.</summary>
     public static UIGameplayManager Build(Canvas canvas)
@@ -43,8 +38,8 @@ internal static class GameplayScreenBuilder
         var root = canvas.Transform;
         var info = BuildInfo(root, out var infoRoot);
         var pause = PauseButton(root);
-        var countdown = BuildCountdown(root);
-        var pauseScreen = BuildPauseScreen(root, countdown);
+        var countdown = CountdownBuilder.Build(root);
+        var pauseScreen = PauseScreenBuilder.Build(root, countdown);
 
         // Not under the camera: the leave sequences keep running while the gameplay camera is off.
         var owner = new GameObject("UIGameplayManager");
@@ -156,86 +151,6 @@ internal static class GameplayScreenBuilder
         var bars = SceneObjects.Row(face.Transform, "Bars", spacing: 10f, fit: Axes.Both);
         for (int i = 0; i < 2; i++) SceneObjects.Box(bars, "Bar", Color.White, new Vector2(14f, 40f), corners: 4f);
         return face.GameObject.AddComponent<Button>();
-    }
-
-    private static UICountdown BuildCountdown(Transform parent)
-    {
-        var rect = SceneObjects.Fill(parent, "UICountdown");
-        var countdown = rect.GameObject.AddComponent<UICountdown>();
-        // A veil, not a wall: lane presses in the countdown still count as presses (and misses).
-        countdown.imageBG = SceneObjects.Backdrop(rect, "Background", new Color(0.02f, 0.03f, 0.08f, 0.35f));
-        countdown.imageBG.RaycastTarget = false;
-        countdown.imageStart = CountdownPictures(rect, "ImageStart", countdown.pictureStart);
-        countdown.imagePause = CountdownPictures(rect, "ImagePause", countdown.picturePause);
-        countdown.imageBG.GameObject.SetActive(false);
-        countdown.imageStart.GameObject.SetActive(false);
-        countdown.imagePause.GameObject.SetActive(false);
-        return countdown;
-    }
-
-    // Picture n shows the number n; 0 is "GO!". Each number takes a lane's colour.
-    private static RectTransform CountdownPictures(RectTransform parent, string name, List<GameObject> into)
-    {
-        var holder = SceneObjects.Element(parent, name, new Vector2(600f, 400f), position: new Vector2(0f, COUNTDOWN_Y));
-        holder.GameObject.AddComponent<CanvasGroup>().BlocksRaycasts = false;
-        into.Add(GoPicture(holder));
-        for (int n = 1; n <= 3; n++) into.Add(NumberPicture(holder, n, NoteArt.LaneColors[(n + 1) % 4]));
-        return holder;
-    }
-
-    private static GameObject NumberPicture(RectTransform holder, int n, Color color)
-    {
-        var picture = SceneObjects.Element(holder, $"Count{n}", new Vector2(300f, 300f));
-        string digit = n.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        SceneObjects.Disc(picture, "Glow", color.WithAlpha(0.25f), 300f);
-        SceneObjects.Disc(picture, "Ring", color, 256f);
-        SceneObjects.Disc(picture, "Face", Night, 222f);
-        Shadowed(picture, digit, Figure.Sized(190f), new Vector2(280f, 240f), lift: 4f, shadow: new Vector2(6f, -2f));
-        picture.GameObject.SetActive(false);
-        return picture.GameObject;
-    }
-
-    private static GameObject GoPicture(RectTransform holder)
-    {
-        var picture = SceneObjects.Element(holder, "Go", new Vector2(560f, 260f));
-        SceneObjects.Box(picture, "Glow", Palette.Title.WithAlpha(0.25f), new Vector2(580f, 270f), corners: 135f);
-        SceneObjects.Box(picture, "Edge", Night, new Vector2(520f, 220f), corners: 110f);
-        SceneObjects.Box(picture, "Face", Palette.Title, new Vector2(496f, 196f), corners: 98f);
-        Shadowed(picture, "GO!", Figure.Sized(170f), new Vector2(500f, 200f), lift: 2f, shadow: new Vector2(6f, -4f), name: "Text");
-        picture.GameObject.SetActive(false);
-        return picture.GameObject;
-    }
-
-    // Big lettering with a drop shadow down and to the right of it.
-    private static void Shadowed(RectTransform parent, string content, TextStyle style, Vector2 box, float lift, Vector2 shadow, string name = "Number")
-    {
-        SceneObjects.Label(parent, "Shadow", content, style with { Color = Shadow }, box, position: shadow);
-        SceneObjects.Label(parent, name, content, style, box, position: new Vector2(0f, lift));
-    }
-
-    private static UIPause BuildPauseScreen(Transform parent, UICountdown countdown)
-    {
-        var rect = SceneObjects.Fill(parent, "UIPause");
-        SceneObjects.Dimmer(rect);
-        var panel = SceneObjects.PopupPanel(rect, new Vector2(640f, 640f));
-        var column = SceneObjects.Column(panel.Transform, "Column", spacing: 18f, padding: new Insets(top: 42f), anchor: Anchor.Stretch);
-        var heading = SceneObjects.Element(column, "Heading", new Vector2(560f, 138f));
-        SceneObjects.Label(heading, "Title", "PAUSED", PauseTitle, box: new Vector2(560f, 100f), anchor: Anchor.Top);
-        var subtitle = SceneObjects.Label(heading, "Song", "", PauseSong, box: new Vector2(560f, 44f), anchor: Anchor.Bottom);
-        var buttons = SceneObjects.Column(column, "Buttons", spacing: 26f, fit: Axes.Both);
-        var size = new Vector2(440f, 104f);
-        var resume = SceneObjects.Button(buttons, "ButtonResume", "RESUME", size, Palette.ButtonPrimary);
-        var restart = SceneObjects.Button(buttons, "ButtonRestart", "RESTART", size, Color.FromHex("#2F8FD0"));
-        var home = SceneObjects.Button(buttons, "ButtonHome", "HOME", size, Palette.PopupEdge);
-
-        var pause = rect.GameObject.AddComponent<UIPause>();
-        pause.buttonResume = resume;
-        pause.buttonRestart = restart;
-        pause.buttonHome = home;
-        pause.uiCountdown = countdown;
-        pause.textSong = subtitle;
-        rect.GameObject.SetActive(false);
-        return pause;
     }
 
     // A rounded dark card with a lighter edge round it; what goes on it is placed in its face's rectangle.
