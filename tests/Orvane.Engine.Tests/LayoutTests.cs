@@ -153,6 +153,175 @@ public sealed class LayoutTests
         Assert.False(rect.ContainsCanvasPoint(Vector2.Zero));
     }
 
+    [Theory]
+    // Each rule builds in the 1000×600 parent (canvas -500..500 × -300..300) and names the element
+    // it places, then where that element ends up on the canvas: left, bottom, right, top.
+    [InlineData("top-left, margin from the edges, pivot in the middle", -466f, 174f, -46f, 278f)]
+    [InlineData("top-right, margin from the edges", 370f, 180f, 466f, 276f)]
+    [InlineData("bottom, a margin on both sides shifts the centre", -110f, -260f, 90f, -210f)]
+    [InlineData("stretch across the top, inset by the margin", -480f, 190f, 480f, 290f)]
+    [InlineData("stretch, inset on every side", -485f, -285f, 485f, 285f)]
+    [InlineData("right pivot at the right anchor, no margin", 390f, -25f, 490f, 25f)]
+    [InlineData("margin keeps the edge when the size changes later", 366f, 176f, 466f, 276f)]
+    [InlineData("column: padding, spacing and a child's margin", -150f, 135f, 150f, 215f)]
+    [InlineData("column: a switched-off child takes no room", -50f, 85f, 50f, 115f)]
+    [InlineData("column: children stretched across, less their margin", -470f, 190f, 490f, 290f)]
+    [InlineData("column: places again when an earlier child grows", -150f, 55f, 150f, 135f)]
+    [InlineData("column: a child added later goes at the end", -50f, 65f, 50f, 115f)]
+    [InlineData("column aligned bottom-right", 400f, -300f, 500f, -250f)]
+    [InlineData("row sized to its content, centred in the parent", -96f, -50f, 96f, 50f)]
+    [InlineData("row: the second child after spacing and its margin", 26f, -40f, 86f, 40f)]
+    [InlineData("grid of three columns: the fifth cell", -385f, 175f, -285f, 225f)]
+    [InlineData("grid fits columns to the width: the fourth cell starts a row", -500f, -100f, -200f, 0f)]
+    [InlineData("grid sized to its content, a cell less its margin", -190f, -60f, -20f, -15f)]
+    public void Anchors_pivots_margins_stacks_and_grids_place_elements_by_their_rules(string rule, float left, float bottom, float right, float top)
+    {
+        using var host = new HeadlessHost();
+        var placed = Build(rule, Parent());
+
+        var (min, max) = CanvasBounds(placed);
+        AssertClose(new Vector2(left, bottom), min);
+        AssertClose(new Vector2(right, top), max);
+    }
+
+    private static RectTransform Build(string rule, RectTransform parent)
+    {
+        RectTransform Sized(RectTransform under, float w, float h, Insets? margin = null)
+        {
+            var rect = Element(under);
+            rect.Size = new Vector2(w, h);
+            rect.Margin = margin;
+            return rect;
+        }
+
+        RectTransform Column(Action<VerticalStack> setUp)
+        {
+            var column = Element(parent);
+            column.Anchor = Anchor.Stretch;
+            setUp(column.GameObject.AddComponent<VerticalStack>());
+            return column;
+        }
+
+        switch (rule)
+        {
+            case "top-left, margin from the edges, pivot in the middle":
+                return Placed(Element(parent), Anchor.TopLeft, new Vector2(420f, 104f), new Insets(left: 34f, top: 22f));
+            case "top-right, margin from the edges":
+                return Placed(Element(parent), Anchor.TopRight, new Vector2(96f, 96f), new Insets(top: 24f, right: 34f));
+            case "bottom, a margin on both sides shifts the centre":
+                return Placed(Element(parent), Anchor.Bottom, new Vector2(200f, 50f), new Insets(left: 10f, right: 30f, bottom: 40f));
+            case "stretch across the top, inset by the margin":
+                return Placed(Element(parent), Anchor.StretchTop, new Vector2(0f, 100f), new Insets(left: 20f, top: 10f, right: 20f));
+            case "stretch, inset on every side":
+                return Placed(Element(parent), Anchor.Stretch, Vector2.Zero, Insets.All(15f));
+            case "right pivot at the right anchor, no margin":
+            {
+                var rect = Element(parent);
+                rect.Anchor = Anchor.Right;
+                rect.PivotAt = Anchor.Right;
+                rect.Size = new Vector2(100f, 50f);
+                rect.AnchoredPosition = new Vector2(-10f, 0f);
+                return rect;
+            }
+            case "margin keeps the edge when the size changes later":
+            {
+                var rect = Placed(Element(parent), Anchor.TopRight, new Vector2(40f, 40f), new Insets(top: 24f, right: 34f));
+                rect.Size = new Vector2(100f, 100f);
+                return rect;
+            }
+            case "column: padding, spacing and a child's margin":
+            case "column: a switched-off child takes no room":
+            case "column: places again when an earlier child grows":
+            case "column: a child added later goes at the end":
+            {
+                var column = Column(s => { s.Padding = new Insets(top: 10f); s.Spacing = 20f; s.Alignment = Anchor.Top; });
+                var first = Sized(column, 200f, 50f);
+                var second = Sized(column, 300f, 80f, new Insets(top: 5f));
+                Sized(column, 100f, 40f).GameObject.SetActive(false);
+                var fourth = Sized(column, 100f, 30f);
+                if (rule.Contains("grows")) first.Size = new Vector2(200f, 130f);
+                if (rule.Contains("added later"))
+                {
+                    fourth.GameObject.SetActive(false);
+                    return Sized(column, 100f, 50f);
+                }
+                return rule.Contains("switched-off") ? fourth : second;
+            }
+            case "column: children stretched across, less their margin":
+            {
+                var column = Column(s => { s.Padding = Insets.All(10f); s.StretchChildren = true; });
+                return Sized(column, 50f, 100f, new Insets(left: 20f));
+            }
+            case "column aligned bottom-right":
+            {
+                var column = Column(s => s.Alignment = Anchor.BottomRight);
+                Sized(column, 200f, 50f);
+                return Sized(column, 100f, 50f);
+            }
+            case "row sized to its content, centred in the parent":
+            case "row: the second child after spacing and its margin":
+            {
+                var row = Element(parent);
+                var stack = row.GameObject.AddComponent<HorizontalStack>();
+                stack.Padding = Insets.All(10f);
+                stack.Spacing = 8f;
+                stack.Alignment = Anchor.Left;
+                stack.SizeToContent = Axes.Both;
+                Sized(row, 100f, 40f);
+                var second = Sized(row, 60f, 80f, new Insets(left: 4f));
+                return rule.StartsWith("row:") ? second : row;
+            }
+            case "grid of three columns: the fifth cell":
+            {
+                var grid = Element(parent);
+                grid.Anchor = Anchor.Stretch;
+                var layout = grid.GameObject.AddComponent<GridLayout>();
+                layout.Columns = 3;
+                layout.CellSize = new Vector2(100f, 50f);
+                layout.Spacing = new Vector2(10f, 20f);
+                layout.Padding = new Insets(left: 5f, top: 5f);
+                RectTransform? fifth = null;
+                for (int i = 0; i < 5; i++) fifth = Sized(grid, 10f, 10f);
+                return fifth!;
+            }
+            case "grid fits columns to the width: the fourth cell starts a row":
+            {
+                var grid = Element(parent);
+                grid.Anchor = Anchor.Stretch;
+                var layout = grid.GameObject.AddComponent<GridLayout>();
+                layout.CellSize = new Vector2(300f, 100f);
+                layout.Spacing = new Vector2(50f, 0f);
+                layout.Alignment = Anchor.Left;
+                RectTransform? fourth = null;
+                for (int i = 0; i < 4; i++) fourth = Sized(grid, 10f, 10f);
+                return fourth!;
+            }
+            case "grid sized to its content, a cell less its margin":
+            {
+                // Two columns of 180×50, 20 apart: a 380×120 block (two rows, 20 apart) round the parent's centre.
+                var grid = Element(parent);
+                var layout = grid.GameObject.AddComponent<GridLayout>();
+                layout.Columns = 2;
+                layout.CellSize = new Vector2(180f, 50f);
+                layout.Spacing = new Vector2(20f, 20f);
+                layout.SizeToContent = Axes.Both;
+                Sized(grid, 1f, 1f);
+                Sized(grid, 1f, 1f);
+                return Sized(grid, 1f, 1f, new Insets(left: 0f, top: 5f, right: 10f));
+            }
+            default:
+                throw new ArgumentException(rule);
+        }
+    }
+
+    private static RectTransform Placed(RectTransform rect, Anchor anchor, Vector2 size, Insets margin)
+    {
+        rect.Anchor = anchor;
+        rect.SizeDelta = size;
+        rect.Margin = margin;
+        return rect;
+    }
+
     private static RectTransform Parent(Vector2 position = default, Vector2? size = null)
     {
         var canvas = (RectTransform)new GameObject("Canvas", isScreenElement: true).Transform;

@@ -116,4 +116,49 @@ public sealed class WidgetTests
         host.StepSeconds(0.1);
         Assert.False(toast.IsShowing);
     }
+
+    [Fact]
+    public void A_tiled_picture_covers_its_rectangle_exactly_cutting_the_edge_tiles_and_follows_its_material_offset()
+    {
+        using var host = new HeadlessHost();
+        var canvas = InputScene.Canvas(InputScene.Camera());
+        var tiles = InputScene.On<TiledImage>(canvas.Transform, "Tiles", new Vector2(250f, 100f));
+        tiles.Sprite = Sprite.FromTexture(Texture2D.FromPixels("tile", 1, 1, new byte[4]));
+        tiles.TileSize = new Vector2(100f, 100f);
+        tiles.Material = new Material("Scrolling");
+        // A quarter tile along, half a tile up: the first column starts a quarter in, the rows are cut at half height.
+        tiles.Material.SetTextureOffset(Material.MainTextureProperty, new Vector2(1.25f, 0.5f));
+        var log = new SpriteLog();
+
+        new SceneRenderer().Render(host.World, log);
+
+        // The rectangle runs -125..125 across and -50..50 up; v runs down from each tile's top.
+        Assert.Equal(
+        [
+            "-125,0 75x50 uv 0.25,0.5 0.75x0.5", "-50,0 100x50 uv 0,0.5 1x0.5", "50,0 75x50 uv 0,0.5 0.75x0.5",
+            "-125,-50 75x50 uv 0.25,0 0.75x0.5", "-50,-50 100x50 uv 0,0 1x0.5", "50,-50 75x50 uv 0,0 0.75x0.5",
+        ], log.Sprites);
+    }
+
+    private sealed class SpriteLog : IGraphics
+    {
+        public List<string> Sprites { get; } = new();
+        public Vector2 CanvasSize => new(1920f, 1080f);
+        public ITextMeasurer Measurer { get; } = new ApproximateTextMeasurer();
+        public void Clear(Color color) { }
+        public void FillRect(in Matrix3x2 transform, System.Drawing.RectangleF local, Color color) { }
+        public void FillRoundedRect(in Matrix3x2 transform, System.Drawing.RectangleF local, float radius, Color color) { }
+        public void FillEllipse(in Matrix3x2 transform, System.Drawing.RectangleF local, Color color) { }
+        public void FillTriangleFan(in Matrix3x2 transform, ReadOnlySpan<Vector2> points, Color color) { }
+        public void DrawSpriteFan(in Matrix3x2 transform, Sprite sprite, ReadOnlySpan<Vector2> points, ReadOnlySpan<Vector2> uvs, Color tint) { }
+        public void DrawText(in Matrix3x2 transform, string text, Vector2 localTopLeft, float fontSize, Color color, bool bold = false) { }
+        public void PushClip(in Matrix3x2 transform, System.Drawing.RectangleF local) { }
+        public void PopClip() { }
+
+        public void DrawSprite(in Matrix3x2 transform, Sprite sprite, System.Drawing.RectangleF local, System.Drawing.RectangleF uv, Color tint)
+        {
+            var at = Vector2.Transform(new Vector2(local.X, local.Y), transform);
+            Sprites.Add(FormattableString.Invariant($"{at.X:0.##},{at.Y:0.##} {local.Width:0.##}x{local.Height:0.##} uv {uv.X:0.##},{uv.Y:0.##} {uv.Width:0.##}x{uv.Height:0.##}"));
+        }
+    }
 }

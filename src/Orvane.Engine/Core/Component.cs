@@ -13,6 +13,12 @@ public abstract class Component : EngineObject
     {
         owner = target;
         Name = target.Name;
+        OnAttached();
+    }
+
+    /// <summary>Called once the component is on its object, before any lifecycle callback (whether or not the object is active).</summary>
+    internal virtual void OnAttached()
+    {
     }
 
     public T? GetComponent<T>() where T : class => GameObject.GetComponent<T>();

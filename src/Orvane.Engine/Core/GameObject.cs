@@ -39,6 +39,8 @@ public sealed class GameObject : EngineObject
         bool wasActive = ActiveInHierarchy;
         selfActive = value;
         if (wasActive != ActiveInHierarchy) World.Current.OnHierarchyActiveChanged(this);
+        // A layout skips switched-off children, so the parent's layout places the others again.
+        Transform.Parent?.NotifyChildrenChanged();
     }
 
     public T AddComponent<T>() where T : Component, new()

@@ -162,7 +162,8 @@ public class Transform : Component
 
         World.Current.Scenes.HierarchyVersion++;
         World.Current.Scenes.Detach(this);
-        Parent?.children.Remove(this);
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
         Parent = newParent;
         if (newParent is null) World.Current.Scenes.AttachRoot(this, null);
         else newParent.children.Add(this);
@@ -176,6 +177,8 @@ public class Transform : Component
         }
         MarkDirty();
         OnParentChanged();
+        oldParent?.OnChildrenChanged();
+        newParent?.OnChildrenChanged();
 
         if (wasActive != GameObject.ActiveInHierarchy) World.Current.OnHierarchyActiveChanged(GameObject);
     }
@@ -191,6 +194,7 @@ public class Transform : Component
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
         World.Current.Scenes.HierarchyVersion++;
         OnSiblingOrderChanged();
+        Parent.OnChildrenChanged();
     }
 
     public void SetAsFirstSibling() => SetSiblingIndex(0);
@@ -199,6 +203,11 @@ public class Transform : Component
 
     /// <summary>Raised on a transform whose place among its siblings changed.</summary>
     protected virtual void OnSiblingOrderChanged() { }
+
+    /// <summary>Raised on a transform whose children changed: one came or went, moved among the others, or was switched on or off.</summary>
+    protected virtual void OnChildrenChanged() { }
+
+    internal void NotifyChildrenChanged() => OnChildrenChanged();
 
     public Transform? Find(string childName)
     {
@@ -213,8 +222,10 @@ public class Transform : Component
 
     internal void DetachFromParentForTeardown()
     {
-        Parent?.children.Remove(this);
+        var oldParent = Parent;
+        oldParent?.children.Remove(this);
         Parent = null;
+        if (oldParent is { IsDestroyed: false }) oldParent.OnChildrenChanged();
     }
 
     protected void MarkDirty()

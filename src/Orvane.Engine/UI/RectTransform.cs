@@ -9,6 +9,8 @@ namespace Orvane.Engine;
 /// from the anchor point) and a size delta (size beyond the anchors' stretch). Units are canvas
 /// units, y up. When the parent's rectangle changes, children keep their anchored positions; so
 /// does an element moved to another parent without keeping its place on the canvas.
+/// Layout code sets the presets (<see cref="Anchor"/>, <see cref="PivotAt"/>) and a
+/// <see cref="Margin"/> instead of working positions out; a layout group on the parent places it instead.
 /// </summary>
 public sealed class RectTransform : Transform
 {
@@ -22,6 +24,10 @@ public sealed class RectTransform : Transform
     // Drawing reads the size of every element each frame; it only changes in Relayout.
     private Vector2 size = new(100f, 100f);
     private bool placing; // set while this class writes LocalPosition itself
+    private Insets? margin;
+
+    // The group that places this element's children, if any: told when they or this rectangle change.
+    internal LayoutGroup? layoutGroup;
 
     internal RectTransform(GameObject owner) : base(owner)
     {
@@ -34,7 +40,7 @@ public sealed class RectTransform : Transform
 
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; Relayout(); } }
 
-    public Vector2 Pivot { get => pivot; set { pivot = value; Relayout(); } }
+    public Vector2 Pivot { get => pivot; set { pivot = value; Relayout(); ParentGroupChanged(); } }
 
     public Vector2 SizeDelta { get => sizeDelta; set { sizeDelta = value; Relayout(); } }
 
@@ -44,13 +50,51 @@ public sealed class RectTransform : Transform
         set { anchoredPosition = value; Place(); }
     }
 
+    /// <summary>
+    /// The anchors as a preset. A point keeps the element's size; a stretch fills that axis of the
+    /// parent exactly (less the margin); reads <see cref="Anchor.Custom"/> for anchors no preset names.
+    /// </summary>
+    public Anchor Anchor
+    {
+        get => AnchorPresets.Find(anchorMin, anchorMax);
+        set
+        {
+            var (min, max) = AnchorPresets.Range(value);
+            anchorMin = min;
+            anchorMax = max;
+            sizeDelta = new Vector2(min.X == max.X ? size.X : 0f, min.Y == max.Y ? size.Y : 0f);
+            Relayout();
+        }
+    }
+
+    /// <summary>The pivot as a point preset (the point that sits at the anchored position, and that turns and scales stay on).</summary>
+    public Anchor PivotAt
+    {
+        get => AnchorPresets.Find(pivot, pivot);
+        set => Pivot = AnchorPresets.Point(value);
+    }
+
+    /// <summary>
+    /// Set, the element is placed by its edges: the point of it matching its anchor (its left edge
+    /// for a left anchor, its centre for a centred one) keeps this distance in from the same point of
+    /// the parent, whatever its pivot and size, and a stretched axis is inset by it. The anchored
+    /// position then moves it from there. A layout group on the parent takes the margin as space
+    /// round the element instead. None (the default) places the pivot at the anchors.
+    /// </summary>
+    public Insets? Margin
+    {
+        get => margin;
+        set { margin = value; Relayout(); ParentGroupChanged(); }
+    }
+
+    /// <summary>The size on both axes; setting it fixes it whatever the anchors stretch (see <see cref="SetSize"/>).</summary>
+    public Vector2 Size { get => size; set => SetSize(value); }
+
     /// <summary>The rectangle in its own local units: pivot at the origin.</summary>
     public RectangleF Rect => new(-pivot.X * size.X, -pivot.Y * size.Y, size.X, size.Y);
 
-    public Vector2 Size => size;
-
     /// <summary>Sets the size on both axes whatever the anchors stretch (like a fixed width and height).</summary>
-    public void SetSize(Vector2 newSize) => SizeDelta = newSize - ParentSize * (anchorMax - anchorMin);
+    public void SetSize(Vector2 newSize) => SizeDelta = newSize - StretchedShare();
 
     /// <summary>Anchors at one point of the parent, keeping pivot and size.</summary>
     public void SetAnchor(Vector2 anchor)
@@ -94,6 +138,21 @@ public sealed class RectTransform : Transform
 
     private Vector2 ParentSize => Parent is RectTransform p ? p.size : Vector2.Zero;
 
+    // The margin this element places itself by: none under a layout group, which spaces by it instead.
+    private Insets? OwnMargin => margin is { } m && (Parent as RectTransform)?.layoutGroup is not { Enabled: true } ? m : null;
+
+    // The part of the size the anchors' stretch gives (less the margin on a stretched axis).
+    private Vector2 StretchedShare()
+    {
+        var share = ParentSize * (anchorMax - anchorMin);
+        if (OwnMargin is { } m)
+        {
+            if (anchorMin.X != anchorMax.X) share.X -= m.Horizontal;
+            if (anchorMin.Y != anchorMax.Y) share.Y -= m.Vertical;
+        }
+        return share;
+    }
+
     // Where the pivot sits when the anchored position is zero, in the parent's local units.
     private Vector2 AnchorReference()
     {
@@ -102,8 +161,18 @@ public sealed class RectTransform : Transform
         var corner = -parent.pivot * parentSize;
         var lo = corner + parentSize * anchorMin;
         var hi = corner + parentSize * anchorMax;
-        return lo + (hi - lo) * pivot;
+        if (OwnMargin is not { } m) return lo + (hi - lo) * pivot;
+
+        // By the edges: the area is the anchors' span inset by the margin (on a point anchor the
+        // inset runs past the point, which is what keeps the edge away from it), and the element's
+        // point at the anchor's fraction meets the area's point at that fraction.
+        return new Vector2(
+            EdgePlaced(lo.X + m.Left, hi.X - m.Right, anchorMin.X == anchorMax.X ? anchorMin.X : pivot.X, size.X, pivot.X),
+            EdgePlaced(lo.Y + m.Bottom, hi.Y - m.Top, anchorMin.Y == anchorMax.Y ? anchorMin.Y : pivot.Y, size.Y, pivot.Y));
     }
+
+    private static float EdgePlaced(float areaLo, float areaHi, float fraction, float length, float pivot) =>
+        areaLo + fraction * (areaHi - areaLo - length) + pivot * length;
 
     private void Place()
     {
@@ -114,14 +183,40 @@ public sealed class RectTransform : Transform
 
     private void Relayout()
     {
-        size = ParentSize * (anchorMax - anchorMin) + sizeDelta;
+        var before = size;
+        size = StretchedShare() + sizeDelta;
         Place();
         RectChanged?.Invoke(this);
         for (int i = 0; i < ChildCount; i++)
         {
             if (GetChild(i) is RectTransform child) child.Relayout();
         }
+        if (size == before) return;
+        layoutGroup?.Changed();
+        ParentGroupChanged();
     }
+
+    private void ParentGroupChanged() => (Parent as RectTransform)?.layoutGroup?.Changed();
+
+    /// <summary>A layout group placing this element: anchors at one point, the size and the anchored position in one go.</summary>
+    internal void PlaceInLayout(Vector2 anchor, Vector2 newSize, Vector2 position)
+    {
+        anchorMin = anchor;
+        anchorMax = anchor;
+        sizeDelta = newSize;
+        anchoredPosition = position;
+        Relayout();
+    }
+
+    /// <summary>A layout group fitting its own rectangle to its children, on the axes asked.</summary>
+    internal void FitSize(Vector2 newSize, Axes axes)
+    {
+        var fitted = new Vector2((axes & Axes.X) != 0 ? newSize.X : size.X, (axes & Axes.Y) != 0 ? newSize.Y : size.Y);
+        if (fitted != size) SetSize(fitted);
+    }
+
+    // A child came, went, moved among its siblings, or was switched on or off.
+    protected override void OnChildrenChanged() => layoutGroup?.Changed();
 
     protected override void OnLocalPositionAssigned()
     {

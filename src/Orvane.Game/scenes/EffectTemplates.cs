@@ -69,7 +69,7 @@ public static class EffectTemplates
         group.BlocksRaycasts = false;
         var back = SceneObjects.Image(visual, "Back", new Vector2(420f, 110f), new Color(0f, 0f, 0f, 0.45f), shape: ImageShape.RoundedRectangle);
         back.RaycastTarget = false;
-        SceneObjects.Text(visual, "Label", BannerTexts[idx], 64, BannerColors[idx], Vector2.Zero, new Vector2(400f, 100f), bold: true);
+        SceneObjects.Label(visual, "Label", BannerTexts[idx], new TextStyle { Size = 64f, Color = BannerColors[idx], Bold = true }, box: new Vector2(400f, 100f));
         var animator = root.AddComponent<EffectAnimator>();
         animator.ClipLength = BANNER_SECONDS;
         animator.target = visual;

@@ -16,65 +16,63 @@ internal static class EndDisplaysBuilder
     public const float BAR_OFFSET = 8f;
     public const float RING_SIZE = 440f;
 
+    // The track runs a little past both ends of the scale, so the first and last marks sit on it.
+    private const float BarWidth = BAR_LENGTH + 2f * BAR_OFFSET;
+
     private static readonly Color BarFill = Color.FromHex("#FFC94A");
     private static readonly Color Ink = Color.FromHex("#10081E");
+    private static readonly TextStyle Figure = new() { Size = 30f, Bold = true };
 
     public static UIPointBar PointBar(Transform parent, Vector2 position)
     {
-        var root = SceneObjects.Element(parent, "UIPointBar", new Vector2(BAR_LENGTH + 2f * BAR_OFFSET, 260f), position);
+        var root = SceneObjects.Element(parent, "UIPointBar", new Vector2(BarWidth, 260f), position);
         root.GameObject.SetActive(false);
         var sprites = StarArt.DifficultySet();
 
-        // The three earned stars above the bar, the middle one raised and larger.
+        // The three earned stars above the bar, the middle one larger and lifted.
+        var starRow = SceneObjects.Row(root, "Stars", spacing: 24f, alignment: Anchor.Bottom, fit: Axes.Both, position: new Vector2(0f, 88f));
         var starBacks = new List<Image>();
         var stars = new List<Image>();
-        float[] xs = [-150f, 0f, 150f];
-        float[] ys = [70f, 92f, 70f];
-        float[] sizes = [112f, 140f, 112f];
         for (int k = 0; k < 3; k++)
         {
-            var back = Decor(root, $"StarBack{k + 1}", new Vector2(sizes[k]), Color.White, new Vector2(xs[k], ys[k]));
+            bool middle = k == 1;
+            var back = SceneObjects.Box(starRow, $"StarBack{k + 1}", Color.White, new Vector2(middle ? 140f : 112f), margin: new Insets(bottom: middle ? 8f : 0f));
             back.PreserveAspect = true;
             starBacks.Add(back);
-            var star = Decor(back.RectTransform!, $"Star{k + 1}", new Vector2(sizes[k]), Color.White, Vector2.Zero);
+            var star = SceneObjects.Box(back.Transform, $"Star{k + 1}", Color.White, anchor: Anchor.Stretch);
             star.PreserveAspect = true;
             star.GameObject.SetActive(false);
             stars.Add(star);
         }
 
-        var bar = SceneObjects.Element(root, "Bar", new Vector2(BAR_LENGTH + 2f * BAR_OFFSET, 44f), new Vector2(0f, -40f));
-        var edge = Decor(bar, "Edge", new Vector2(BAR_LENGTH + 2f * BAR_OFFSET + 10f, 54f), Ink, Vector2.Zero, ImageShape.RoundedRectangle);
-        edge.CornerRadius = 27f;
-        var track = Decor(bar, "Track", new Vector2(BAR_LENGTH + 2f * BAR_OFFSET, 44f), Palette.BarBack, Vector2.Zero, ImageShape.RoundedRectangle);
-        track.CornerRadius = 22f;
-        var fill = Decor(bar, "Fill", new Vector2(BAR_LENGTH + 2f * BAR_OFFSET, 44f), BarFill, Vector2.Zero, ImageShape.RoundedRectangle);
-        fill.CornerRadius = 22f;
+        var bar = SceneObjects.Element(root, "Bar", new Vector2(BarWidth, 44f), position: new Vector2(0f, -40f));
+        SceneObjects.Box(bar, "Edge", Ink, new Vector2(BarWidth + 10f, 54f), corners: 27f);
+        SceneObjects.Box(bar, "Track", Palette.BarBack, corners: 22f, anchor: Anchor.Stretch);
+        var fill = SceneObjects.Box(bar, "Fill", BarFill, corners: 22f, anchor: Anchor.Stretch);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
         fill.FillAmount = 0f;
 
         // Marks and the score label are placed from the bar's left end.
-        var start = SceneObjects.Element(bar, "Start", Vector2.Zero);
-        start.SetAnchor(new Vector2(0f, 0.5f));
+        var start = SceneObjects.Element(bar, "Start", anchor: Anchor.Left);
         var marks = new List<RectTransform>();
         // White on the gold fill, so a passed mark stands out from the bar behind it.
         var litMark = StarArt.Star("markLit", Color.White);
+        var unlitMark = StarArt.Star("markUnlit", Color.FromHex("#6B6390"));
         for (int k = 0; k < 3; k++)
         {
             var mark = SceneObjects.Element(start, $"Mark{k + 1}", new Vector2(56f, 56f));
-            var lit = Decor(mark, "Lit", new Vector2(56f, 56f), Color.White, Vector2.Zero);
+            var lit = SceneObjects.Box(mark, "Lit", Color.White, new Vector2(56f, 56f));
             lit.Sprite = litMark;
             lit.GameObject.SetActive(false);
-            var unlit = Decor(mark, "Unlit", new Vector2(50f, 50f), Color.White, Vector2.Zero);
-            unlit.Sprite = StarArt.Star("markUnlit", Color.FromHex("#6B6390"));
+            SceneObjects.Box(mark, "Unlit", Color.White, new Vector2(50f, 50f)).Sprite = unlitMark;
             marks.Add(mark);
         }
 
-        var sparkle = Decor(bar, "Sparkle", new Vector2(30f, 30f), new Color(1f, 1f, 0.9f, 0.8f), Vector2.Zero, ImageShape.Ellipse);
-        var labelTrack = SceneObjects.Element(start, "ScoreTrack", Vector2.Zero, new Vector2(0f, -58f));
-        var label = Decor(labelTrack, "ScoreLabel", new Vector2(150f, 44f), Ink, Vector2.Zero, ImageShape.RoundedRectangle);
-        label.CornerRadius = 22f;
-        var text = SceneObjects.Text(label.Transform, "Score", "0", 30, Color.White, Vector2.Zero, new Vector2(150f, 44f), bold: true);
+        var sparkle = SceneObjects.Disc(bar, "Sparkle", new Color(1f, 1f, 0.9f, 0.8f), 30f);
+        var labelTrack = SceneObjects.Element(start, "ScoreTrack", position: new Vector2(0f, -58f));
+        var label = SceneObjects.Box(labelTrack, "ScoreLabel", Ink, new Vector2(150f, 44f), corners: 22f);
+        var text = SceneObjects.Label(label.Transform, "Score", "0", Figure, box: new Vector2(150f, 44f));
 
         var pointBar = root.GameObject.AddComponent<UIPointBar>();
         pointBar.pointBar = fill;
@@ -87,7 +85,7 @@ internal static class EndDisplaysBuilder
         pointBar.barLength = BAR_LENGTH;
         pointBar.barOffset = BAR_OFFSET;
         pointBar.effectStar = sparkle.GameObject;
-        pointBar.effectStartRange = (BAR_LENGTH + 2f * BAR_OFFSET) / 2f - 12f;
+        pointBar.effectStartRange = BarWidth / 2f - 12f;
         root.GameObject.SetActive(true);
         return pointBar;
     }
@@ -97,14 +95,13 @@ internal static class EndDisplaysBuilder
         var root = SceneObjects.Element(parent, "ForceBar", new Vector2(RING_SIZE, RING_SIZE), position);
         // Woken only once its parts are in place: the needle labels itself when created.
         root.GameObject.SetActive(false);
-        Decor(root, "Rim", new Vector2(RING_SIZE + 16f), Ink, Vector2.Zero, ImageShape.Ellipse);
+        SceneObjects.Disc(root, "Rim", Ink, RING_SIZE + 16f);
         var bar = root.GameObject.AddComponent<ForceBar>();
         var values = bar.values;
-        var labels = new List<Text>();
         for (int i = 0; i < values.Length; i++)
         {
             // Sector i spans the needle angles [(7 − i) × 45°, (8 − i) × 45°), counter-clockwise from straight up.
-            var wedge = Decor(root, $"Sector{i}", new Vector2(RING_SIZE), SectorColor(values[i]), Vector2.Zero, ImageShape.Ellipse);
+            var wedge = SceneObjects.Disc(root, $"Sector{i}", SectorColor(values[i]), RING_SIZE);
             wedge.Type = ImageType.Filled;
             wedge.FillMethod = FillMethod.Radial360;
             wedge.FillOrigin = 2;
@@ -112,23 +109,21 @@ internal static class EndDisplaysBuilder
             wedge.FillAmount = 1f / 8f;
             wedge.Transform.LocalEulerAngles = new Vector3(0f, 0f, (7 - i) * 45f);
         }
-        Decor(root, "Hub", new Vector2(RING_SIZE * 0.42f), Ink, Vector2.Zero, ImageShape.Ellipse);
+        SceneObjects.Disc(root, "Hub", Ink, RING_SIZE * 0.42f);
+        // Each sector's value at the middle of its arc, on a circle inside the ring.
+        var labels = new List<Text>();
         for (int i = 0; i < values.Length; i++)
         {
             float a = ((7 - i) * 45f + 22.5f) * MathF.PI / 180f;
             float r = RING_SIZE * 0.36f;
-            var t = SceneObjects.Text(root, $"Value{i}", "", 40, Color.White, new Vector2(-r * MathF.Sin(a), r * MathF.Cos(a)), new Vector2(90f, 50f), bold: true);
-            labels.Add(t);
+            labels.Add(SceneObjects.Label(root, $"Value{i}", "", Figure.Sized(40f), box: new Vector2(90f, 50f), position: new Vector2(-r * MathF.Sin(a), r * MathF.Cos(a))));
         }
 
-        var needle = SceneObjects.Element(root, "Needle", new Vector2(18f, RING_SIZE * 0.5f + 10f));
-        needle.Pivot = new Vector2(0.5f, 0f);
-        needle.AnchoredPosition = Vector2.Zero;
-        var shaft = Decor(needle, "Shaft", new Vector2(18f, RING_SIZE * 0.5f + 10f), Color.White, Vector2.Zero, ImageShape.RoundedRectangle);
-        shaft.CornerRadius = 9f;
-        shaft.RectTransform!.Stretch();
-        Decor(root, "Cap", new Vector2(48f), Color.White, Vector2.Zero, ImageShape.Ellipse);
-        Decor(root, "CapDot", new Vector2(22f), Ink, Vector2.Zero, ImageShape.Ellipse);
+        // The needle turns about its foot at the ring's centre.
+        var needle = SceneObjects.Element(root, "Needle", new Vector2(18f, RING_SIZE * 0.5f + 10f), pivot: Anchor.Bottom);
+        SceneObjects.Box(needle, "Shaft", Color.White, corners: 9f, anchor: Anchor.Stretch);
+        SceneObjects.Disc(root, "Cap", Color.White, 48f);
+        SceneObjects.Disc(root, "CapDot", Ink, 22f);
 
         bar.handle = needle;
         bar.textValues = labels;
@@ -143,11 +138,4 @@ internal static class EndDisplaysBuilder
         3 => Color.FromHex("#39B8FF"),
         _ => Color.FromHex("#8B5CF6"),
     };
-
-    private static Image Decor(RectTransform parent, string name, Vector2 size, Color color, Vector2 position, ImageShape shape = ImageShape.Rectangle)
-    {
-        var image = SceneObjects.Image(parent, name, size, color, position, shape);
-        image.RaycastTarget = false;
-        return image;
-    }
 }

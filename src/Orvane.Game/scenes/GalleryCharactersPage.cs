@@ -21,6 +21,9 @@ internal static class GalleryCharactersPage
     ];
 
     private static readonly Color Floor = Color.FromHex("#1B1430");
+    private static readonly TextStyle Heading = new() { Size = 48f, Color = Palette.TextSoft, Bold = true };
+    private static readonly TextStyle Hint = new() { Size = 26f, Color = Palette.TextSoft };
+    private static readonly TextStyle PoseName = new() { Size = 24f, Color = Palette.TextSoft, Bold = true };
 
     /// <summary>Every character file in the art folder, by key, in name order.</summary>
     public static List<string> CharacterKeys()
@@ -35,25 +38,29 @@ internal static class GalleryCharactersPage
         var canvas = SceneObjects.Overlay("GalleryCharacters", sortingOrder: 60);
         var root = canvas.Transform;
         SceneObjects.Backdrop(root, "Back", Palette.LobbyBackground);
-        var heading = SceneObjects.Text(root, "Heading", "CHARACTERS", 48, Palette.TextSoft, new Vector2(0f, 490f), new Vector2(1800f, 60f), bold: true);
+        var top = SceneObjects.Column(root, "Top", spacing: 10f, padding: new Insets(top: 20f), anchor: Anchor.Stretch);
+        var heading = SceneObjects.Label(top, "Heading", "CHARACTERS", Heading, box: new Vector2(1800f, 60f));
+        SceneObjects.Label(top, "Keys", "6 or Esc close   ←/→ character   ↑/↓ skin", Hint, box: new Vector2(1800f, 40f));
 
+        // The whole cast side by side, feet on one floor line.
         var keys = CharacterKeys();
+        SceneObjects.Box(root, "CastFloor", Floor, new Vector2(1860f, 8f), anchor: Anchor.Top, margin: new Insets(top: 274f));
+        var castRow = SceneObjects.Grid(root, "Cast", cell: new Vector2(1800f / Math.Max(keys.Count, 1), 200f), columns: Math.Max(keys.Count, 1),
+            fit: Axes.Both, anchor: Anchor.Top, margin: new Insets(top: 74f));
         var cast = new List<SkeletonView>();
-        float castStep = 1800f / Math.Max(keys.Count, 1);
-        SceneObjects.Image(root, "CastFloor", new Vector2(1860f, 8f), Floor, new Vector2(0f, 262f));
         for (int i = 0; i < keys.Count; i++)
-            cast.Add(View(root, "Cast" + i, new Vector2(-900f + castStep * (i + 0.5f), 266f), CAST_SCALE));
+            cast.Add(View(SceneObjects.Element(castRow, "CastCell" + i), "Cast" + i, CAST_SCALE, feetAbove: 0f));
 
+        // One character in every pose, five to a row, each on its floor with the pose's name under it.
+        var poseGrid = SceneObjects.Grid(root, "PoseGrid", cell: new Vector2(380f, 350f), columns: 5, fit: Axes.Both, anchor: Anchor.Top, margin: new Insets(top: 360f));
         var poses = new List<(SkeletonView View, string Pose)>();
         for (int i = 0; i < Poses.Length; i++)
         {
-            var at = new Vector2(-760f + (i % 5) * 380f, i < 5 ? -110f : -460f);
-            SceneObjects.Image(root, "Floor" + i, new Vector2(320f, 8f), Floor, at - new Vector2(0f, 4f));
-            var view = View(root, "Pose" + i, at, POSE_SCALE);
-            SceneObjects.Text(root, "Label" + i, Poses[i].ToUpperInvariant(), 24, Palette.TextSoft, at + new Vector2(0f, -26f), new Vector2(340f, 30f), bold: true);
-            poses.Add((view, Poses[i]));
+            var cell = SceneObjects.Element(poseGrid, "PoseCell" + i);
+            SceneObjects.Box(cell, "Floor" + i, Floor, new Vector2(320f, 8f), anchor: Anchor.Bottom, margin: new Insets(bottom: 52f));
+            poses.Add((View(cell, "Pose" + i, POSE_SCALE, feetAbove: 60f), Poses[i]));
+            SceneObjects.Label(cell, "Label" + i, Poses[i].ToUpperInvariant(), PoseName, box: new Vector2(340f, 30f), anchor: Anchor.Bottom, margin: new Insets(bottom: 19f));
         }
-        SceneObjects.Text(root, "Keys", "6 close   ←/→ character   ↑/↓ skin", 26, Palette.TextSoft, new Vector2(0f, 430f), new Vector2(1800f, 40f));
 
         var behaviour = new GameObject("GalleryCharactersKeys").AddComponent<GalleryCharactersKeys>();
         behaviour.page = canvas.GameObject;
@@ -65,9 +72,10 @@ internal static class GalleryCharactersPage
         return behaviour;
     }
 
-    private static SkeletonView View(Transform parent, string name, Vector2 feet, float scale)
+    // A character standing on its cell's floor line, feetAbove the cell's bottom edge.
+    private static SkeletonView View(Transform cell, string name, float scale, float feetAbove)
     {
-        var view = SceneObjects.Element(parent, name, Vector2.Zero, feet).GameObject.AddComponent<SkeletonView>();
+        var view = SceneObjects.Element(cell, name, anchor: Anchor.Bottom, margin: new Insets(bottom: feetAbove)).GameObject.AddComponent<SkeletonView>();
         view.Transform.LocalScale = new Vector3(scale, scale, 1f);
         return view;
     }

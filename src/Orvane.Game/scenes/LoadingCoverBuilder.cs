@@ -9,6 +9,11 @@ internal static class LoadingCoverBuilder
 {
     public const int SortingOrder = 1000;
 
+    private static readonly TextStyle Title = new() { Size = 120f, Color = Palette.Title, Bold = true };
+    private static readonly TextStyle Loading = new() { Size = 56f, Color = Palette.TextSoft, Bold = true, Alignment = TextAnchor.MiddleRight };
+    private static readonly TextStyle Downloading = new() { Size = 44f, Color = Palette.TextSoft, Bold = true };
+    private static readonly TextStyle Progress = new() { Size = 36f, Color = Palette.TextSoft };
+
     public static UIFading Build()
     {
         var canvas = SceneObjects.Overlay("UIFading", SortingOrder);
@@ -16,36 +21,35 @@ internal static class LoadingCoverBuilder
         var fading = canvas.GameObject.AddComponent<UIFading>();
         fading.canvasGroup = canvas.GameObject.AddComponent<CanvasGroup>();
         SceneObjects.Backdrop(root, "Cover", Palette.Cover);
-        SceneObjects.Text(root, "Title", "ORVANE", 120, Palette.Title, new Vector2(0f, 160f), bold: true);
+        SceneObjects.Label(root, "Title", "ORVANE", Title, position: new Vector2(0f, 160f));
 
-        var normal = SceneObjects.Element(root, "Normal", new Vector2(600f, 120f), new Vector2(0f, -300f));
+        // A pulse, "LOADING", then dots that come one by one on the text's baseline.
+        var normal = SceneObjects.Row(root, "Normal", fit: Axes.Both, position: new Vector2(0f, -300f));
         fading.containerNormal = normal.GameObject;
-        var loading = SceneObjects.Text(normal, "Loading", "LOADING", 56, Palette.TextSoft, new Vector2(-40f, 0f), new Vector2(320f, 80f), bold: true);
-        fading.imgLoadingNormal = SceneObjects.Image(normal, "Pulse", new Vector2(18f, 18f), Palette.Accent, new Vector2(-240f, 0f), ImageShape.Ellipse);
+        fading.imgLoadingNormal = SceneObjects.Disc(normal, "Pulse", Palette.Accent, 18f);
+        SceneObjects.Label(normal, "Loading", "LOADING", Loading, box: new Vector2(320f, 80f), margin: new Insets(left: 31f));
+        var dots = SceneObjects.Row(normal, "Dots", spacing: 14f, fit: Axes.Both, margin: new Insets(left: 12f, top: 28f));
         for (int i = 0; i < 3; i++)
         {
-            var dot = SceneObjects.Image(normal, $"Dot{i + 1}", new Vector2(16f, 16f), Palette.TextSoft, new Vector2(140f + i * 30f, -14f), ImageShape.Ellipse);
-            fading.imgDot.Add(dot);
+            // Each dot in a slot of its own, so a dot switched off leaves its place empty.
+            var slot = SceneObjects.Element(dots, $"DotSlot{i + 1}", new Vector2(16f, 16f));
+            fading.imgDot.Add(SceneObjects.Disc(slot, $"Dot{i + 1}", Palette.TextSoft, 16f));
         }
-        loading.Alignment = TextAnchor.MiddleRight;
 
-        var online = SceneObjects.Element(root, "Online", new Vector2(1100f, 200f), new Vector2(0f, -300f));
+        // The download: what is happening along the top, the bar through the middle, how far it has got along the bottom.
+        var online = SceneObjects.Element(root, "Online", new Vector2(1100f, 200f), position: new Vector2(0f, -300f));
         fading.containerOnline = online.GameObject;
-        SceneObjects.Text(online, "Downloading", "DOWNLOADING SONG", 44, Palette.TextSoft, new Vector2(0f, 70f), new Vector2(1000f, 60f), bold: true);
-        var barBack = SceneObjects.Image(online, "BarBack", new Vector2(1000f, 36f), Palette.BarBack, Vector2.Zero, ImageShape.RoundedRectangle);
-        barBack.CornerRadius = 18f;
-        var bar = SceneObjects.Image(online, "Bar", new Vector2(1000f, 36f), Palette.BarFill, Vector2.Zero, ImageShape.RoundedRectangle);
-        bar.CornerRadius = 18f;
+        SceneObjects.Label(online, "Downloading", "DOWNLOADING SONG", Downloading, box: new Vector2(1000f, 60f), anchor: Anchor.Top);
+        var barBack = SceneObjects.Box(online, "BarBack", Palette.BarBack, new Vector2(1000f, 36f), corners: 18f);
+        var bar = SceneObjects.Box(barBack.Transform, "Bar", Palette.BarFill, corners: 18f, anchor: Anchor.Stretch);
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         fading.imgLoadingOnline = bar;
-        fading.textProgress = SceneObjects.Text(online, "Progress", "0 Mb / 0 Mb (0%)", 36, Palette.TextSoft, new Vector2(0f, -62f), new Vector2(1000f, 50f));
+        fading.textProgress = SceneObjects.Label(online, "Progress", "0 Mb / 0 Mb (0%)", Progress, box: new Vector2(1000f, 50f),
+            anchor: Anchor.Bottom, margin: new Insets(bottom: 13f));
 
-        var back = SceneObjects.Button(root, "Back", "BACK", new Vector2(240f, 90f), Vector2.Zero, Palette.PopupEdge);
-        var backRect = back.GetComponent<Image>()!.RectTransform!;
-        backRect.SetAnchor(new Vector2(0f, 1f));
-        backRect.AnchoredPosition = new Vector2(170f, -90f);
+        var back = SceneObjects.Button(root, "Back", "BACK", new Vector2(240f, 90f), Palette.PopupEdge, anchor: Anchor.TopLeft, margin: new Insets(left: 50f, top: 45f));
         fading.backLoadOnline = back.GameObject.AddComponent<CanvasGroup>();
         back.OnClick.AddListener(fading.BackLoadOnline);
 

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
@@ -20,8 +19,7 @@ internal static class MasterScene
         cameraController.audioListener = lobbyCamera.GetComponent<AudioListener>()!;
 
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
-        SceneObjects.Text(lobbyCanvas.Transform, "Title", "ORVANE", 220, Palette.Title, new Vector2(0, 120), bold: true);
-        SceneObjects.Text(lobbyCanvas.Transform, "Subtitle", "RHYTHM BATTLE", 64, Palette.Accent, new Vector2(0, -40));
+        LobbyBuilder.Build(lobbyCanvas);
 
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
         var players = new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();

@@ -12,34 +12,28 @@ internal static class PopupTemplates
     public const int DialogSortingOrder = 900;
     public const int WaitingSortingOrder = 950;
 
+    private static readonly TextStyle Message = new() { Size = TextData.MAX_SIZE, Color = Palette.TextSoft, Bold = true, ShrinkTo = 18f };
+    private static readonly TextStyle Waiting = new() { Size = 44f, Color = Palette.TextSoft, ShrinkTo = 18f };
+
     public static GameObject BuildDialog()
     {
         var canvas = SceneObjects.Overlay("PopupDialogCanvas", DialogSortingOrder);
-        var root = canvas.Transform;
-        SceneObjects.Dimmer(root);
-        SceneObjects.PopupPanel(root, new Vector2(960f, 500f));
+        SceneObjects.Dimmer(canvas.Transform);
+        var panel = SceneObjects.PopupPanel(canvas.Transform, new Vector2(960f, 500f));
+        var column = SceneObjects.Column(panel.Transform, "Column", spacing: 38f, padding: new Insets(top: 80f), anchor: Anchor.Stretch);
         var dialog = canvas.GameObject.AddComponent<PopupDialogCanvas>();
-        var text = SceneObjects.Text(root, "Message", "", 48, Palette.TextSoft, new Vector2(0f, 50f), new Vector2(820f, 240f), bold: true);
-        text.AutoSize = true;
-        text.MinSize = 18;
-        text.MaxSize = TextData.MAX_SIZE;
-        dialog.text = text;
-        dialog.btnClose = SceneObjects.Button(root, "Close", "OK", new Vector2(320f, 104f), new Vector2(0f, -160f), Palette.ButtonPrimary);
+        dialog.text = SceneObjects.Label(column, "Message", "", Message, box: new Vector2(820f, 240f));
+        dialog.btnClose = SceneObjects.Button(column, "Close", "OK", new Vector2(320f, 104f), Palette.ButtonPrimary);
         return canvas.GameObject;
     }
 
     public static GameObject BuildWaiting()
     {
         var canvas = SceneObjects.Overlay("WaitingCanvas", WaitingSortingOrder);
-        var root = canvas.Transform;
-        SceneObjects.Dimmer(root);
-        SceneObjects.PopupPanel(root, new Vector2(820f, 300f));
+        SceneObjects.Dimmer(canvas.Transform);
+        var panel = SceneObjects.PopupPanel(canvas.Transform, new Vector2(820f, 300f));
         var waiting = canvas.GameObject.AddComponent<WaitingCanvas>();
-        var text = SceneObjects.Text(root, "Message", "", 44, Palette.TextSoft, Vector2.Zero, new Vector2(720f, 200f));
-        text.AutoSize = true;
-        text.MinSize = 18;
-        text.MaxSize = 44;
-        waiting.text = text;
+        waiting.text = SceneObjects.Label(panel.Transform, "Message", "", Waiting, box: new Vector2(720f, 200f));
         return canvas.GameObject;
     }
 }
