@@ -1,5 +1,4 @@
-using Orvane.Engine.Tests;
-using Orvane.Tests;
+using Orvane.Testing;
 
 namespace Orvane.Bench;
 

@@ -1,8 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Globalization;
-using Orvane.Engine.Tests;
-using Orvane.Tests;
+using Orvane.Testing;
 
 namespace Orvane.Bench;
 

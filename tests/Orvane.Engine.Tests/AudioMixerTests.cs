@@ -2,6 +2,7 @@ using static Orvane.Engine.Tests.AudioTestKit;
 
 namespace Orvane.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class AudioMixerTests
 {
     private static AudioClip Constant(string name, int frames, float left, float right)

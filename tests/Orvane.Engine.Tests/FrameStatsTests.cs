@@ -1,5 +1,6 @@
 namespace Orvane.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class FrameStatsTests
 {
     private const int Kept = FrameStats.MinExactFrames;

@@ -3,6 +3,7 @@ using Orvane.Engine.Raylib;
 
 namespace Orvane.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TextTests
 {
     // The game's own faces when the repository's content/fonts is there, read without a window.

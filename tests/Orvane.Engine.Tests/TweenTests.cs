@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Orvane.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class TweenTests
 {
     /// <summary>A float the tweens move, with a count of completions.</summary>

@@ -190,6 +190,35 @@ public sealed class DamagedContentTests : IDisposable
         Assert.DoesNotContain(lines, l => Quotes(l, content));
     }
 
+    // The pictures are shared by every run in the process; the news of a bad one must not be.
+    [Theory]
+    [InlineData("backgrounds/harbour-dock.png", true)]
+    [InlineData("backgrounds/nowhere.png", false)]
+    [InlineData("skeletons/boy.json", true)]
+    [InlineData("skeletons/nobody.json", false)]
+    public void Each_run_hears_once_of_a_damaged_or_missing_picture_or_character_whoever_asked_before(string file, bool damaged)
+    {
+        string art = Path.Combine(fixture.Root, "art");
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(art, file))!);
+        if (damaged) File.WriteAllBytes(Path.Combine(art, file), Noise(4096));
+        string key = file[..file.LastIndexOf('.')];
+
+        for (int run = 0; run < 2; run++)
+        {
+            using var data = new TempDirectory();
+            using (new HeadlessHost(new WorldOptions { DataDirectory = data.Path }))
+            {
+                for (int ask = 0; ask < 3; ask++)
+                {
+                    if (file.EndsWith(".png", StringComparison.Ordinal)) Assert.Null(Utilities.GameArt.Sprite(key, art));
+                    else Assert.Null(Utilities.GameArt.Skeleton(key, art));
+                }
+            }
+            var errors = File.ReadAllLines(Path.Combine(data.Path, EngineLog.ErrorFileName));
+            Assert.Single(errors, line => line.Contains(key, StringComparison.Ordinal));
+        }
+    }
+
     // Whether a log line holds a run of the file's own bytes (as text), the way a dump would.
     private static bool Quotes(string line, byte[] content)
     {

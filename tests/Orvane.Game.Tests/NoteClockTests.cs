@@ -1,6 +1,5 @@
 using Orvane.Database;
 using Orvane.Engine;
-using Orvane.Engine.Tests;
 using Orvane.Kivo;
 
 namespace Orvane.Tests;

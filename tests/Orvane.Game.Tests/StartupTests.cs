@@ -58,6 +58,7 @@ public class StartupTests
     }
 }
 
+[Collection(WindowCollection.Name)]
 public class WindowRunTests
 {
     [WindowFact]

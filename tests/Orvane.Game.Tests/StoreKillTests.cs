@@ -1,4 +1,3 @@
-using Orvane.Engine.Tests;
 
 namespace Orvane.Tests;
 

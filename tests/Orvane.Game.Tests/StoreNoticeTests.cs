@@ -1,5 +1,4 @@
 using Orvane.Engine;
-using Orvane.Engine.Tests;
 using Orvane.UI;
 
 namespace Orvane.Tests;

@@ -10,8 +10,14 @@ namespace Orvane.Engine;
 /// (far faster than any two crystals drift apart) and starting afresh when every request of a
 /// while comes much later than the envelope: the device stalled and came back.
 /// Written by the mixing thread, read by the main thread.
+/// <para>
+/// Public for backends: an <see cref="IAudioOutput"/> whose device pulls blocks calls
+/// <see cref="OnBlock"/> just before each <see cref="AudioMixer.Mix"/>, <see cref="Reset"/> when
+/// it opens, and answers <see cref="IAudioOutput.HeardFrameAt"/> from <see cref="TryGetAnchor"/>
+/// plus its own latency.
+/// </para>
 /// </summary>
-internal sealed class AudioClock
+public sealed class AudioClock
 {
     // 1 ms per second of audio.
     private const double Creep = 1e-3;

@@ -2,6 +2,7 @@ using System.Numerics;
 
 namespace Orvane.Engine.Tests;
 
+[Collection(AllocationCollection.Name)]
 public sealed class SkeletonAnimationTests
 {
     private const float Tolerance = 1e-3f;

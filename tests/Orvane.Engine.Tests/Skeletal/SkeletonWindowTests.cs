@@ -37,7 +37,7 @@ public sealed class SkeletonWindowTests
         }
         """;
 
-    [DisplayFact]
+    [WindowFact]
     public void A_skeleton_draws_in_the_window_turned_counter_clockwise_back_to_front_tinted_and_upright()
     {
         using var folder = new TempDirectory();

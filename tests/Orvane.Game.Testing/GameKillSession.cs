@@ -1,8 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
-using Orvane.Engine.Tests;
 
-namespace Orvane.Tests;
+namespace Orvane.Testing;
 
 /// <summary>
 /// Runs the built game headless in one data folder, a day later at every run so each start-up

@@ -1,4 +1,6 @@
-namespace Orvane.Engine.Raylib.Tests;
+using Orvane.Engine.Raylib;
+
+namespace Orvane.Testing;
 
 /// <summary>A test that opens a window: skipped where there is no display, since opening one there kills the process.</summary>
 public sealed class WindowFactAttribute : FactAttribute

@@ -1,6 +1,8 @@
 using Orvane.Engine.StoreProbe;
 
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <summary>
 /// What the store probe acknowledged in each of its runs on one database, and the check of that

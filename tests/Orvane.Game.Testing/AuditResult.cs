@@ -1,6 +1,5 @@
-using Orvane.Engine.Tests;
 
-namespace Orvane.Tests;
+namespace Orvane.Testing;
 
 /// <param name="Findings">What is wrong that no earlier check reported.</param>
 /// <param name="StartUpStored">Whether the start-up of the run just checked is in the store.</param>

@@ -1,5 +1,4 @@
-using Orvane.Engine.Tests;
 
-namespace Orvane.Tests;
+namespace Orvane.Testing;
 
 public sealed record GameKillResult(GameRunKind Kind, bool Killed, TimeSpan? KillAfter, GameRunStage Stage, IReadOnlyList<StoreFinding> Findings, string Command);

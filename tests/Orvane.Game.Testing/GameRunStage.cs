@@ -1,4 +1,4 @@
-namespace Orvane.Tests;
+namespace Orvane.Testing;
 
 /// <summary>How far a run had got when it ended, as the store and the data folder show it.</summary>
 public enum GameRunStage

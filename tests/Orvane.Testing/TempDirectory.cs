@@ -1,4 +1,4 @@
-namespace Orvane.Engine.Tests;
+namespace Orvane.Testing;
 
 /// <summary>A folder of its own for one test, removed afterwards.</summary>
 public sealed class TempDirectory : IDisposable

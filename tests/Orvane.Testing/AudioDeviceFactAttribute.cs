@@ -1,4 +1,4 @@
-namespace Orvane.Engine.Tests;
+namespace Orvane.Testing;
 
 /// <summary>A test that plays through the real sound device: skipped unless a sound server is there to open.</summary>
 public sealed class AudioDeviceFactAttribute : FactAttribute

@@ -1,7 +1,9 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <summary>Mixes as the silent output does, but says the listener hears <see cref="LagFrames"/> behind the mix.</summary>
-internal sealed class LaggingAudioOutput : IAudioOutput
+public sealed class LaggingAudioOutput : IAudioOutput
 {
     private readonly SilentAudioOutput mixing = new();
 

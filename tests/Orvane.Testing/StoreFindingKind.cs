@@ -1,4 +1,6 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <summary>What a check of a store after a kill found wrong.</summary>
 public enum StoreFindingKind

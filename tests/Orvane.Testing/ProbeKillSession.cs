@@ -1,4 +1,6 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <summary>
 /// Runs the store probe on one database again and again, each run killed at a random moment and

@@ -1,6 +1,8 @@
 using System.Diagnostics;
 
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <summary>
 /// One run of a built program (a .dll beside the caller) that is sent SIGKILL after a delay, unless

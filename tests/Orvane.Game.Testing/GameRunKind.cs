@@ -1,4 +1,4 @@
-namespace Orvane.Tests;
+namespace Orvane.Testing;
 
 public enum GameRunKind
 {

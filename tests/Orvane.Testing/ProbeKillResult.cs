@@ -1,4 +1,6 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <param name="Acknowledged">Writes or purchases the run printed.</param>
 /// <param name="InterruptedStored">Whether the one it was making when killed is stored (whole).</param>

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Orvane.Engine.Tests;
+namespace Orvane.Testing;
 
 /// <summary>A tiny filesystem of its own (tmpfs), to fill up: a full disk without filling the machine's.</summary>
 public sealed class SmallDisk : IDisposable
@@ -57,14 +57,5 @@ public sealed class SmallDisk : IDisposable
         string error = run.StandardError.ReadToEnd();
         run.WaitForExit();
         if (run.ExitCode != 0) throw new InvalidOperationException($"{command} {string.Join(' ', args)}: {error}");
-    }
-}
-
-/// <summary>A test that mounts a tiny filesystem: skipped where this process may not mount.</summary>
-public sealed class SmallDiskFactAttribute : FactAttribute
-{
-    public SmallDiskFactAttribute()
-    {
-        if (!SmallDisk.Works.Value) Skip = "This process may not mount a tmpfs (needs root with mount rights).";
     }
 }

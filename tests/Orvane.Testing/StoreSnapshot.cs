@@ -1,4 +1,6 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 /// <summary>
 /// Opens a copy of the files a killed process left (the database and its write-ahead log), so the

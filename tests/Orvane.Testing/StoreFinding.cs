@@ -1,4 +1,6 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine;
+
+namespace Orvane.Testing;
 
 public sealed record StoreFinding(StoreFindingKind Kind, string What)
 {

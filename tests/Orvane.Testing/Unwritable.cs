@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Orvane.Engine.Tests;
+namespace Orvane.Testing;
 
 /// <summary>
 /// Makes a file or folder unwritable for this process. Permission bits do not stop root (CI runs
@@ -61,14 +61,5 @@ public sealed class Unwritable : IDisposable
         string error = run.StandardError.ReadToEnd();
         run.WaitForExit();
         if (run.ExitCode != 0) throw new InvalidOperationException($"chattr {flag} {path}: {error}");
-    }
-}
-
-/// <summary>A test that needs a file or folder this process cannot write.</summary>
-public sealed class UnwritableFactAttribute : FactAttribute
-{
-    public UnwritableFactAttribute()
-    {
-        if (!Unwritable.Works.Value) Skip = "This machine cannot make a file unwritable to this process (root without chattr support).";
     }
 }

@@ -2,12 +2,11 @@ using System.Text.Json;
 using Orvane.Constant;
 using Orvane.Database;
 using Orvane.Engine;
-using Orvane.Engine.Tests;
 using Orvane.Kivo;
 using Orvane.PlayerData;
 using Orvane.Utils;
 
-namespace Orvane.Tests;
+namespace Orvane.Testing;
 
 /// <summary>
 /// Reads the player store the game left in a data folder (after a kill or an ordinary exit) and

@@ -1,11 +1,13 @@
-namespace Orvane.Engine.Tests;
+using Orvane.Engine.Raylib;
+
+namespace Orvane.Testing;
 
 /// <summary>A test that drives a real window with xdotool: skipped without a display (opening a window there kills the process) or without xdotool.</summary>
 public sealed class InputWindowFactAttribute : FactAttribute
 {
     public InputWindowFactAttribute()
     {
-        if (!Raylib.DesktopHost.DisplayAvailable()) Skip = "No display (DISPLAY and WAYLAND_DISPLAY unset); run under xvfb-run.";
+        if (!DesktopHost.DisplayAvailable()) Skip = "No display (DISPLAY and WAYLAND_DISPLAY unset); run under xvfb-run.";
         else if (!OnPath("xdotool")) Skip = "xdotool is not installed; it types and clicks into the window.";
     }
 
