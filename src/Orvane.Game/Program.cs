@@ -177,6 +177,8 @@ internal static class Program
         catch (Exception e)
         {
             world.Log.Critical($"The game stopped because of an error: {e}");
+            // Queued beside the events; the world's disposal writes it out before the process ends.
+            Analytics.ReportCrash(world, e);
             Console.Error.WriteLine($"The game stopped because of an error: {e.Message} (details in {Path.Combine(world.Options.DataDirectory ?? ".", EngineLog.ErrorFileName)})");
             return Failed;
         }

@@ -1,0 +1,13 @@
+namespace Orvane;
+
+/// <summary>The analytics service the game reports to: events, user properties and crash reports.</summary>
+public interface IAnalyticsClient : IDisposable
+{
+    /// <summary>Queues an event; returns at once, whatever the disk and the network are doing.</summary>
+    void Log(string name, IReadOnlyDictionary<string, string> parameters, DateTime utcTime, float gameTime);
+
+    void SetUserProperty(string key, string value, DateTime utcTime);
+
+    /// <summary>The events this run has logged so far (the most recent ones), a live view.</summary>
+    IReadOnlyList<AnalyticsEvent> Session { get; }
+}
