@@ -11,7 +11,10 @@ public static class Analytics
     private static IAnalyticsClient Client => ClientOf(World.Current);
 
     /// <summary>The world's client, made on first use from the "Analytics" settings.</summary>
-    public static IAnalyticsClient ClientOf(World world) =>
+    public static IAnalyticsClient ClientOf(World world) => world.Services.Get<IAnalyticsClient>() ?? Install(world);
+
+    // Apart from the look-up: a capturing lambda there would cost the frame an allocation per event.
+    private static IAnalyticsClient Install(World world) =>
         world.Services.GetOrAdd<IAnalyticsClient>(() => new AnalyticsEventLog(
             world.Services.Get<GameSettings>()?.Analytics ?? new AnalyticsSettings(), world.Options.DataDirectory, world.Log));
 

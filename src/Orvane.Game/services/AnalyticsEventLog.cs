@@ -23,7 +23,8 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     public const string StateFileName = "analytics.state.json";
     public const string InstallIdFileName = "analytics.install-id";
     private const int SessionCapacity = 2000;
-    private const int RingCapacity = 16384;
+    // Events the frame thread can log between two wakes of the writer without the ring growing.
+    public const int RingCapacity = 16384;
     // The acknowledged head of the file is cut off once it is this big, or the queue is empty.
     private const long CompactAfterBytes = 4 << 20;
     private const string UserPropertyEvent = "set_user_property";
@@ -298,8 +299,8 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
         }
         retryDelay = settings.RetryFirstSeconds;
         nextAttempt = DateTime.MinValue;
-        Acknowledge(lines, length, lastInBatch);
         Interlocked.Add(ref acknowledged, lines);
+        Acknowledge(lines, length, lastInBatch);
     }
 
     private void DropOldest(long count)
