@@ -7,12 +7,14 @@ public class AnalyticsClientTests
 {
     private static readonly IReadOnlyDictionary<string, string> None = new Dictionary<string, string>();
 
-    private static AnalyticsSettings Quick(string? collector, int batch = 4, int cap = 100_000) => new()
+    // The time-out is generous except where a slow collector is the point: an answer that comes
+    // after the client gave up is sent again, which is right for the client but not what these tests count.
+    private static AnalyticsSettings Quick(string? collector, int batch = 4, int cap = 100_000, double timeout = 10) => new()
     {
         CollectorUrl = collector,
         BatchSize = batch,
         QueueCap = cap,
-        UploadTimeoutSeconds = 0.3,
+        UploadTimeoutSeconds = timeout,
         RetryFirstSeconds = 0.02,
         RetryMaxSeconds = 0.1,
         FlushSeconds = 0,
@@ -38,8 +40,8 @@ public class AnalyticsClientTests
     {
         using var dir = new TempDirectory();
         using var world = new World(new WorldOptions { DataDirectory = dir.Path });
-        using var collector = new LoopbackCollector { SlowFor = TimeSpan.FromSeconds(1) };
-        var client = new AnalyticsEventLog(Quick(collector.Url), dir.Path, world.Log);
+        using var collector = new LoopbackCollector { SlowFor = TimeSpan.FromSeconds(3) };
+        var client = new AnalyticsEventLog(Quick(collector.Url, timeout: 0.5), dir.Path, world.Log);
         LogNumbered(client, 1, 10);
 
         // Each fault in turn, for a few attempts; the events wait in the data folder through all of them.
