@@ -162,10 +162,10 @@ public class AnalyticsClientTests
     }
 
     [Fact]
-    public void A_crash_report_names_the_exception_and_its_frames_but_no_paths()
+    public void A_crash_report_names_the_exception_and_its_frames_but_no_paths_and_is_on_disk_when_the_world_ends()
     {
         using var dir = new TempDirectory();
-        using var host = new HeadlessHost(new WorldOptions { DataDirectory = dir.Path });
+        var host = new HeadlessHost(new WorldOptions { DataDirectory = dir.Path });
         Exception caught;
         try { throw new InvalidOperationException($"cannot open {dir.Path}"); }
         catch (InvalidOperationException e) { caught = e; }
@@ -175,7 +175,11 @@ public class AnalyticsClientTests
         var report = Assert.Single(Analytics.SentThisSession(host.World));
         Assert.Equal("app_crash", report.Name);
         Assert.Equal("System.InvalidOperationException", report.Parameters["exception"]);
-        Assert.Contains(nameof(A_crash_report_names_the_exception_and_its_frames_but_no_paths), report.Parameters["stack"], StringComparison.Ordinal);
+        Assert.Contains(nameof(A_crash_report_names_the_exception_and_its_frames_but_no_paths_and_is_on_disk_when_the_world_ends), report.Parameters["stack"], StringComparison.Ordinal);
         Assert.DoesNotContain("/", report.Parameters["stack"], StringComparison.Ordinal);
+
+        host.Dispose();
+        var line = Assert.Single(File.ReadAllLines(dir.File(AnalyticsEventLog.FileName)));
+        Assert.Contains("\"name\":\"app_crash\"", line, StringComparison.Ordinal);
     }
 }

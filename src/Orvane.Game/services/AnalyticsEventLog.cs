@@ -64,10 +64,6 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     private long acknowledged;
     private long uploadFailures;
 
-    public AnalyticsEventLog(string? dataDirectory) : this(new AnalyticsSettings(), dataDirectory, World.Current.Log)
-    {
-    }
-
     public AnalyticsEventLog(AnalyticsSettings settings, string? dataDirectory, EngineLog log)
     {
         this.settings = settings;
@@ -230,9 +226,10 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
             append.Write(lineBuffer.WrittenSpan);
             lineBuffer.ResetWrittenCount();
             append.Flush();
-            Interlocked.Add(ref written, n);
             Interlocked.Add(ref pendingCount, n);
             if (pendingCount > settings.QueueCap) DropOldest(pendingCount - Math.Max(0, settings.QueueCap));
+            // Counted last, so whoever sees the events written sees the cap applied too.
+            Interlocked.Add(ref written, n);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
