@@ -110,13 +110,15 @@ public class AnalyticsClientTests
     }
 
     [Fact]
-    public void A_line_cut_by_a_kill_is_dropped_and_the_rest_is_kept()
+    public void A_line_cut_by_a_kill_is_dropped_and_the_rest_is_kept_long_lines_too()
     {
         using var dir = new TempDirectory();
         using var world = new World(new WorldOptions { DataDirectory = dir.Path });
         using (var client = new AnalyticsEventLog(Quick(null), dir.Path, world.Log))
         {
-            LogNumbered(client, 1, 3);
+            LogNumbered(client, 1, 2);
+            // A line longer than the reader's chunk.
+            client.Log("e3", new Dictionary<string, string> { ["stack"] = new string('x', 200_000) }, DateTime.UtcNow, 0);
             Until(() => client.Written == 3, "the writer");
         }
         File.AppendAllText(dir.File(AnalyticsEventLog.FileName), "{\"seq\":4,\"name\":\"e4\",\"par");

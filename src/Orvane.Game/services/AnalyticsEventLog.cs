@@ -369,7 +369,14 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
                 lineStart = i + 1;
             }
             // A line cut by the chunk's end is read again with the next chunk.
-            if (used == 0) { read.Seek(-got, SeekOrigin.Current); chunk = new byte[chunk.Length * 2]; continue; }
+            if (used == 0)
+            {
+                // Only the writer appends, whole lines and flushed: an unended tail means there is no more.
+                if (got < chunk.Length) break;
+                read.Seek(-got, SeekOrigin.Current);
+                chunk = new byte[chunk.Length * 2];
+                continue;
+            }
             sink.Write(chunk, 0, used);
             length += used;
             lastLine = chunk[lastLineStart..used];
