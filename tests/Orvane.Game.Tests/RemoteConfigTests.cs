@@ -159,6 +159,11 @@ public class RemoteConfigTests
         Assert.False(PelluxRemoteConfig.GetBoolConfig("config_check_internet", true));
         Assert.Equal(1.0f, PelluxRemoteConfig.GetFloatConfig("min_value_revenue", 1.0f));
         Assert.Equal(0.25f, PelluxRemoteConfig.GetFloatConfig("float_ok", 1.0f));
+        // A machine that writes "0,25" still reads the document's "0.25" as a quarter.
+        var culture = System.Globalization.CultureInfo.CurrentCulture;
+        System.Globalization.CultureInfo.CurrentCulture = new System.Globalization.CultureInfo("de-DE");
+        try { Assert.Equal(0.25f, PelluxRemoteConfig.GetFloatConfig("float_ok", 1.0f)); }
+        finally { System.Globalization.CultureInfo.CurrentCulture = culture; }
         Assert.Equal(1.0f, PelluxRemoteConfig.GetFloatConfig("nan", 1.0f));
         Assert.Equal(7, PelluxRemoteConfig.GetIntConfig("int_ok", 1));
         Assert.Equal(1, PelluxRemoteConfig.GetIntConfig("int_comma", 1));
