@@ -16,6 +16,7 @@ public class RemoteConfigTests
         { "malformed", RemoteConfigFailureReason.Error },
         { "not an object", RemoteConfigFailureReason.Error },
         { "slow", RemoteConfigFailureReason.Error },
+        { "too big", RemoteConfigFailureReason.Error },
         { "throttled", RemoteConfigFailureReason.Throttled },
     };
 
@@ -38,6 +39,7 @@ public class RemoteConfigTests
             case "malformed": server.Body = """{ "min_value_revenue": 7 """; break;
             case "not an object": server.Body = "[1, 2, 3]"; break;
             case "slow": server.Delay = TimeSpan.FromSeconds(5); break;
+            case "too big": server.Body = "{ \"min_value_revenue\": \"" + new string('9', 2 << 20) + "\" }"; break;
             case "throttled": server.Status = 429; server.RetryAfterSeconds = "120"; break;
         }
         string address = fault == "unreachable" ? LoopbackConfigServer.Unreachable() : server.Address;

@@ -14,6 +14,8 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
     public const string CacheFileName = "remote-config.json";
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(10);
     private static readonly TimeSpan DefaultThrottle = TimeSpan.FromMinutes(1);
+    // A handful of tunables: anything this big is not our document.
+    private const int MaxDocumentBytes = 1 << 20;
 
     private readonly Uri? address;
     private readonly string? cachePath;
@@ -38,7 +40,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
             this.address = uri;
-            http = new HttpClient { Timeout = timeout ?? DefaultTimeout };
+            http = new HttpClient { Timeout = timeout ?? DefaultTimeout, MaxResponseContentBufferSize = MaxDocumentBytes };
             if (dataDirectory is not null) cachePath = Path.Combine(dataDirectory, CacheFileName);
         }
     }
@@ -82,7 +84,8 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
                 return;
             }
             // Fresh enough: what was fetched (or kept from the last run) stands, as if fetched now.
-            if (fetched is not null && utcNow - fetchedUtc < cacheExpiration)
+            // A clock set back before the fetch time does not make the values fresh for ever.
+            if (fetched is not null && utcNow >= fetchedUtc && utcNow - fetchedUtc < cacheExpiration)
             {
                 status = RemoteConfigFetchStatus.Success;
                 reason = RemoteConfigFailureReason.None;
@@ -130,9 +133,9 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
                 reason = RemoteConfigFailureReason.None;
             }
         }
-        catch (Exception e) when (e is HttpRequestException or TaskCanceledException or IOException or InvalidOperationException)
+        catch (Exception)
         {
-            // Unreachable, refused, cut off or past the time-out: the values in use stay.
+            // Unreachable, refused, cut off, too big or past the time-out: the values in use stay.
             lock (gate) Fail(RemoteConfigFailureReason.Error);
         }
     }
