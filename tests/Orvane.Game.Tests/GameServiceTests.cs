@@ -43,13 +43,14 @@ public class GameServiceTests
     }
 
     [Theory]
-    [InlineData("500")]
-    [InlineData("none")]
-    public void A_failing_or_missing_service_leaves_the_defaults(string setup)
+    [InlineData("500", "Fetch failed for unknown reason")]
+    [InlineData("429", "Fetch throttled until ")]
+    [InlineData("none", null)]
+    public void A_failing_or_missing_service_leaves_the_defaults(string setup, string? logged)
     {
-        using var server = new LoopbackConfigServer { Status = 500, Body = Document };
+        using var server = new LoopbackConfigServer { Status = setup == "429" ? 429 : 500, Body = Document };
         string[] args = setup == "none" ? [] : ["--config-url", server.Address];
-        using var game = new TestGame(null, args);
+        using var game = new TestGame(KeepLog, args);
         Assert.True(StepUntil(game.Host, () => GameService.Instance is { IsLoadRemoteConfigSucces: true }, TimeSpan.FromSeconds(10)));
         game.Step(5);
 
@@ -59,6 +60,17 @@ public class GameServiceTests
         Assert.Equal(1.0f, PelluxRemoteConfig.GetFloatConfig("min_value_revenue", 1.0f));
         Assert.False(File.Exists(Path.Combine(game.DataDirectory, HttpRemoteConfigClient.CacheFileName)));
         Assert.Equal(setup == "none" ? 0 : 1, server.Requests);
+        var lines = game.World.Log.Recent;
+        Assert.Contains(lines, line => line.Contains("Fetch completed successfully!"));
+        if (logged is not null) Assert.Contains(lines, line => line.Contains(logged));
+        Assert.DoesNotContain(lines, line => line.Contains("Remote data loaded"));
+    }
+
+    // The game switches its log off at start; these tests read what the service said.
+    private static void KeepLog(World world)
+    {
+        world.Log.KeepEnabled = true;
+        world.Log.Console = false;
     }
 
     public enum CheckFault { Unavailable, ThrowsAtStart, FaultsLater }
