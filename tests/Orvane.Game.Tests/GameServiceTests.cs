@@ -10,7 +10,7 @@ public class GameServiceTests
     [Fact]
     public void The_game_reads_the_configured_document_without_waiting_for_it_and_keeps_it_for_the_next_run()
     {
-        using var server = new LoopbackConfigServer { Body = Document, Delay = TimeSpan.FromSeconds(1) };
+        using var server = new LoopbackConfigServer { Body = Document, Delay = TimeSpan.FromSeconds(2) };
         // A folder of the test's own: both runs share it.
         using var folder = new TempDirectory();
         string dataDir = folder.Path;
@@ -23,7 +23,8 @@ public class GameServiceTests
             var slowest = TimeSpan.Zero;
             Assert.True(StepUntil(game.Host, () => !PelluxRemoteConfig.GetBoolConfig("config_check_internet", true), TimeSpan.FromSeconds(10), frame =>
                 slowest = frame > slowest ? frame : slowest));
-            Assert.True(slowest < TimeSpan.FromMilliseconds(500), $"a frame took {slowest}");
+            // Well under the server's two seconds: no frame waited for the answer.
+            Assert.True(slowest < TimeSpan.FromSeconds(1), $"a frame took {slowest}");
             Assert.True(GameService.Instance!.ServiceInitialized);
             Assert.True(GameService.Instance.IsLoadRemoteConfigSucces);
             Assert.Equal(2.5f, PelluxRemoteConfig.GetFloatConfig("min_value_revenue", 1.0f));
@@ -45,11 +46,17 @@ public class GameServiceTests
     [Theory]
     [InlineData("500", "Fetch failed for unknown reason")]
     [InlineData("429", "Fetch throttled until ")]
+    [InlineData("offline", "Fetch failed for unknown reason")]
     [InlineData("none", null)]
     public void A_failing_or_missing_service_leaves_the_defaults(string setup, string? logged)
     {
         using var server = new LoopbackConfigServer { Status = setup == "429" ? 429 : 500, Body = Document };
-        string[] args = setup == "none" ? [] : ["--config-url", server.Address];
+        string[] args = setup switch
+        {
+            "none" => [],
+            "offline" => ["--offline", "--config-url", server.Address],
+            _ => ["--config-url", server.Address],
+        };
         using var game = new TestGame(KeepLog, args);
         Assert.True(StepUntil(game.Host, () => GameService.Instance is { IsLoadRemoteConfigSucces: true }, TimeSpan.FromSeconds(10)));
         game.Step(5);
@@ -59,7 +66,7 @@ public class GameServiceTests
         Assert.True(PelluxRemoteConfig.GetBoolConfig("config_check_internet", true));
         Assert.Equal(1.0f, PelluxRemoteConfig.GetFloatConfig("min_value_revenue", 1.0f));
         Assert.False(File.Exists(Path.Combine(game.DataDirectory, HttpRemoteConfigClient.CacheFileName)));
-        Assert.Equal(setup == "none" ? 0 : 1, server.Requests);
+        Assert.Equal(setup is "none" or "offline" ? 0 : 1, server.Requests);
         var lines = game.World.Log.Recent;
         Assert.Contains(lines, line => line.Contains("Fetch completed successfully!"));
         if (logged is not null) Assert.Contains(lines, line => line.Contains(logged));

@@ -20,6 +20,7 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
     private readonly Uri? address;
     private readonly string? cachePath;
     private readonly HttpClient? http;
+    private readonly Func<bool>? isReachable;
     private readonly Lock gate = new();
 
     private Task defaultsLoaded = Task.CompletedTask;
@@ -34,8 +35,10 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
 
     /// <param name="address">The document's address; null or blank for none.</param>
     /// <param name="dataDirectory">Where activated values are kept; null keeps them for this run only.</param>
-    public HttpRemoteConfigClient(string? address, string? dataDirectory, TimeSpan? timeout = null)
+    /// <param name="isReachable">Asked on the caller's thread as a fetch starts; an unreachable network fails it at once.</param>
+    public HttpRemoteConfigClient(string? address, string? dataDirectory, TimeSpan? timeout = null, Func<bool>? isReachable = null)
     {
+        this.isReachable = isReachable;
         if (!string.IsNullOrWhiteSpace(address) && Uri.TryCreate(address, UriKind.Absolute, out var uri)
             && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
@@ -73,7 +76,10 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
         return defaultsLoaded = Task.Run(LoadCache);
     }
 
-    public async Task FetchAsync(TimeSpan cacheExpiration, DateTime utcNow)
+    public Task FetchAsync(TimeSpan cacheExpiration, DateTime utcNow) =>
+        FetchAsync(cacheExpiration, utcNow, address is null || (isReachable?.Invoke() ?? true));
+
+    private async Task FetchAsync(TimeSpan cacheExpiration, DateTime utcNow, bool online)
     {
         await defaultsLoaded.ConfigureAwait(false);
         lock (gate)
@@ -94,6 +100,11 @@ public sealed class HttpRemoteConfigClient : IRemoteConfigClient, IDisposable
             if (utcNow < throttledUntil)
             {
                 Fail(RemoteConfigFailureReason.Throttled);
+                return;
+            }
+            if (!online)
+            {
+                Fail(RemoteConfigFailureReason.Error);
                 return;
             }
             status = RemoteConfigFetchStatus.Pending;

@@ -28,7 +28,8 @@ public static class PelluxRemoteConfig
         {
             var world = World.Current;
             return world.Services.GetOrAdd<IRemoteConfigClient>(
-                () => new HttpRemoteConfigClient(world.Services.Get<GameSettings>()?.ConfigUrl, world.Options.DataDirectory));
+                () => new HttpRemoteConfigClient(world.Services.Get<GameSettings>()?.ConfigUrl, world.Options.DataDirectory,
+                    isReachable: () => Network.IsReachable));
         }
     }
 
