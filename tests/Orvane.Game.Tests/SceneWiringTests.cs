@@ -15,7 +15,7 @@ public sealed class SceneWiringTests
     // What the game builds from templates rather than in a scene: the singletons and the pooled effects.
     private static readonly string[] Templates =
     [
-        SoundManagerTemplate.Path, PopupTemplates.DialogPath, PopupTemplates.WaitingPath,
+        SoundManagerTemplate.Path, GameServiceTemplate.Path, PopupTemplates.DialogPath, PopupTemplates.WaitingPath,
         EffectTemplates.HitBurstPath + "0", EffectTemplates.HitBurstPath + "3", EffectTemplates.BannerPath + "0", EffectTemplates.BannerPath + "2",
     ];
 

@@ -14,6 +14,7 @@ public static class GameContent
         world.Scenes.Register(SceneIndex.Gameplay, "Gameplay", GameplayScene.Build);
         world.Scenes.Register(SceneIndex.Gallery, "Gallery", GalleryScene.Build);
         world.Templates.Register(SoundManagerTemplate.Path, SoundManagerTemplate.Build);
+        world.Templates.Register(GameServiceTemplate.Path, GameServiceTemplate.Build);
         world.Templates.Register(PopupTemplates.DialogPath, PopupTemplates.BuildDialog);
         world.Templates.Register(PopupTemplates.WaitingPath, PopupTemplates.BuildWaiting);
         EffectTemplates.Register(world);

@@ -21,6 +21,8 @@ internal static class MasterScene
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
         LobbyBuilder.Build(lobbyCanvas);
 
+        // The service client starts on its own once it exists; nothing in the scene waits for it.
+        _ = GameService.Instance;
         new GameObject("PrefabStorage").AddComponent<PrefabStorage>();
         var players = new GameObject("PlayerDataManager").AddComponent<PlayerDataManager>();
         var database = new GameObject("DatabaseManager").AddComponent<DatabaseManager>();

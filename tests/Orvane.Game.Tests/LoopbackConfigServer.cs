@@ -1,0 +1,81 @@
+using System.Net;
+using System.Net.Sockets;
+using System.Text;
+
+namespace Orvane.Tests;
+
+/// <summary>A real HTTP server on loopback that answers every request with what the test sets.</summary>
+internal sealed class LoopbackConfigServer : IDisposable
+{
+    private readonly HttpListener listener = new();
+    private readonly CancellationTokenSource stop = new();
+    private int requests;
+
+    public LoopbackConfigServer()
+    {
+        Address = $"http://127.0.0.1:{FreePort()}/config.json";
+        listener.Prefixes.Add(Address[..(Address.LastIndexOf('/') + 1)]);
+        listener.Start();
+        _ = Task.Run(ServeAsync);
+    }
+
+    public string Address { get; }
+
+    public int Requests => Volatile.Read(ref requests);
+
+    public int Status { get; set; } = 200;
+
+    public string Body { get; set; } = "{}";
+
+    public TimeSpan Delay { get; set; }
+
+    public string? RetryAfterSeconds { get; set; }
+
+    /// <summary>An address where nothing listens.</summary>
+    public static string Unreachable() => $"http://127.0.0.1:{FreePort()}/config.json";
+
+    public void Dispose()
+    {
+        stop.Cancel();
+        listener.Close();
+    }
+
+    private static int FreePort()
+    {
+        var probe = new TcpListener(IPAddress.Loopback, 0);
+        probe.Start();
+        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return port;
+    }
+
+    private async Task ServeAsync()
+    {
+        while (!stop.IsCancellationRequested)
+        {
+            HttpListenerContext context;
+            try { context = await listener.GetContextAsync(); }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
+            _ = Task.Run(() => AnswerAsync(context));
+        }
+    }
+
+    private async Task AnswerAsync(HttpListenerContext context)
+    {
+        Interlocked.Increment(ref requests);
+        try
+        {
+            if (Delay > TimeSpan.Zero) await Task.Delay(Delay, stop.Token);
+            context.Response.StatusCode = Status;
+            if (RetryAfterSeconds is not null) context.Response.AddHeader("Retry-After", RetryAfterSeconds);
+            var bytes = Encoding.UTF8.GetBytes(Body);
+            context.Response.ContentType = "application/json";
+            await context.Response.OutputStream.WriteAsync(bytes, stop.Token);
+            context.Response.Close();
+        }
+        catch (Exception e) when (e is OperationCanceledException or HttpListenerException or ObjectDisposedException or IOException)
+        {
+            // The client gave up (a time-out) or the server is closing.
+        }
+    }
+}
