@@ -152,6 +152,33 @@ public class AnalyticsClientTests
         Assert.Equal(0, collector.Requests);
     }
 
+    [Fact]
+    public void The_service_start_up_finds_the_session_switch_the_time_out_and_user_properties()
+    {
+        using var dir = new TempDirectory();
+        using (var world = new World(new WorldOptions { DataDirectory = dir.Path }))
+        {
+            Analytics.Install(world);
+            var session = world.Services.Get<IAnalyticsSession>();
+            session!.SetSessionTimeoutDuration(TimeSpan.FromMinutes(30));
+            var client = Analytics.ClientOf(world);
+            var t = new DateTime(2026, 3, 2, 12, 0, 0, DateTimeKind.Utc);
+            session.SetUserProperty("app_version", "20001");
+            client.Log("a", None, t, 0);
+            client.Log("b", None, t.AddMinutes(29), 0);
+            client.Log("c", None, t.AddMinutes(60), 0);
+            session.SetAnalyticsCollectionEnabled(false);
+            client.Log("not collected", None, t.AddMinutes(61), 0);
+        }
+
+        var lines = File.ReadAllLines(dir.File(AnalyticsEventLog.FileName)).Select(l => System.Text.Json.JsonDocument.Parse(l).RootElement).ToList();
+        Assert.Equal(["set_user_property", "a", "b", "c"], lines.Select(l => l.GetProperty("name").GetString()));
+        Assert.Equal("20001", lines[0].GetProperty("params").GetProperty("app_version").GetString());
+        var sessions = lines.Skip(1).Select(l => l.GetProperty("session_id").GetString()).ToList();
+        Assert.Equal(sessions[0], sessions[1]);
+        Assert.NotEqual(sessions[1], sessions[2]);
+    }
+
     [Theory]
     [InlineData("Don't Stop-Me.Now!", "play_song_Dont_Stop_Me_Now")]
     [InlineData("a - b", "play_song_a___b")]

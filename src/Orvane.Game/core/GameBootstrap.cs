@@ -39,6 +39,7 @@ public static class GameBootstrap
         world.Services.Set(settings);
         world.Services.Set(options);
         if (options.Offline) world.Services.Set<INetworkReachability>(new FixedNetworkReachability(false));
+        Analytics.Install(world);
 
         GameContent.Install(world);
     }

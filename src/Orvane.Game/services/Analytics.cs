@@ -11,12 +11,22 @@ public static class Analytics
     private static IAnalyticsClient Client => ClientOf(World.Current);
 
     /// <summary>The world's client, made on first use from the "Analytics" settings.</summary>
-    public static IAnalyticsClient ClientOf(World world) => world.Services.Get<IAnalyticsClient>() ?? Install(world);
+    public static IAnalyticsClient ClientOf(World world) => world.Services.Get<IAnalyticsClient>() ?? Make(world);
+
+    /// <summary>Offers the session side to the service start-up; the client itself comes on first use.</summary>
+    public static void Install(World world)
+    {
+        if (world.Services.Get<IAnalyticsSession>() is null) world.Services.Set<IAnalyticsSession>(new AnalyticsSessionForwarder(world));
+    }
 
     // Apart from the look-up: a capturing lambda there would cost the frame an allocation per event.
-    private static IAnalyticsClient Install(World world) =>
-        world.Services.GetOrAdd<IAnalyticsClient>(() => new AnalyticsEventLog(
+    private static IAnalyticsClient Make(World world)
+    {
+        var client = world.Services.GetOrAdd<IAnalyticsClient>(() => new AnalyticsEventLog(
             world.Services.Get<GameSettings>()?.Analytics ?? new AnalyticsSettings(), world.Options.DataDirectory, world.Log));
+        if (world.Services.Get<IAnalyticsSession>() is null) world.Services.Set<IAnalyticsSession>(client);
+        return client;
+    }
 
     public static void SetUserProperty(string key, string value) => Client.SetUserProperty(key, value, World.Current.Clock.UtcNow);
 

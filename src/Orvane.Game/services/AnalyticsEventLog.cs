@@ -45,6 +45,12 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     private int ringCount;
     private volatile bool stopping;
     private volatile bool fileFailed;
+    // The service start-up switches collection on; events before it are kept too, since the
+    // player's setting is what decides whether anything is collected.
+    private volatile bool collecting = true;
+    private volatile string sessionId;
+    private TimeSpan sessionTimeout = TimeSpan.FromMinutes(30);
+    private long lastEventTicks;
 
     // Owned by the writer thread.
     private readonly ArrayBufferWriter<byte> lineBuffer = new(1 << 16);
@@ -69,7 +75,7 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
         this.settings = settings;
         this.log = log;
         json = new Utf8JsonWriter(lineBuffer, new JsonWriterOptions { SkipValidation = true });
-        SessionId = Guid.NewGuid().ToString("N");
+        sessionId = Guid.NewGuid().ToString("N");
         if (!settings.Enabled || dataDirectory is null)
         {
             fileFailed = true;
@@ -105,7 +111,8 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     /// <summary>Random, made once per data folder; nothing about the player.</summary>
     public string InstallId { get; private set; } = "";
 
-    public string SessionId { get; }
+    /// <summary>A new one per run, and after a pause longer than the session time-out.</summary>
+    public string SessionId => sessionId;
 
     public IReadOnlyList<AnalyticsEvent> Session => session;
 
@@ -126,15 +133,30 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     public void Log(string name, IReadOnlyDictionary<string, string> parameters, DateTime utcTime, float gameTime)
     {
         session.Add(name, parameters, utcTime, gameTime);
-        Enqueue(new PendingEvent(name, parameters, utcTime.Ticks));
+        Enqueue(new PendingEvent(name, parameters, utcTime.Ticks, SessionAt(utcTime.Ticks)));
     }
 
     public void SetUserProperty(string key, string value, DateTime utcTime) =>
-        Enqueue(new PendingEvent(UserPropertyEvent, new Dictionary<string, string> { [key] = value }, utcTime.Ticks));
+        Enqueue(new PendingEvent(UserPropertyEvent, new Dictionary<string, string> { [key] = value }, utcTime.Ticks, SessionAt(utcTime.Ticks)));
+
+    public void SetUserProperty(string name, string value) => SetUserProperty(name, value, DateTime.UtcNow);
+
+    /// <summary>The service start-up's switch; the player's setting still wins when it says off.</summary>
+    public void SetAnalyticsCollectionEnabled(bool enabled) => collecting = enabled;
+
+    public void SetSessionTimeoutDuration(TimeSpan timeout) => sessionTimeout = timeout;
+
+    // A quiet spell longer than the time-out starts a new session, as the player would count it.
+    private string SessionAt(long utcTicks)
+    {
+        if (lastEventTicks != 0 && utcTicks - lastEventTicks > sessionTimeout.Ticks) sessionId = Guid.NewGuid().ToString("N");
+        lastEventTicks = utcTicks;
+        return sessionId;
+    }
 
     private void Enqueue(in PendingEvent e)
     {
-        if (fileFailed || stopping) return;
+        if (fileFailed || stopping || !collecting) return;
         bool wasEmpty;
         lock (gate)
         {
@@ -249,7 +271,7 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
         json.WriteEndObject();
         json.WriteString("time", new DateTime(e.UtcTicks, DateTimeKind.Utc));
         json.WriteString("install_id", InstallId);
-        json.WriteString("session_id", SessionId);
+        json.WriteString("session_id", e.SessionId);
         json.WriteEndObject();
         json.Flush();
         lineBuffer.GetSpan(1)[0] = (byte)'\n';
@@ -467,10 +489,11 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
         http?.Dispose();
     }
 
-    private readonly struct PendingEvent(string name, IReadOnlyDictionary<string, string> parameters, long utcTicks)
+    private readonly struct PendingEvent(string name, IReadOnlyDictionary<string, string> parameters, long utcTicks, string sessionId)
     {
         public readonly string Name = name;
         public readonly IReadOnlyDictionary<string, string> Parameters = parameters;
         public readonly long UtcTicks = utcTicks;
+        public readonly string SessionId = sessionId;
     }
 }

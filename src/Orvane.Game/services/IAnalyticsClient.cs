@@ -1,7 +1,9 @@
+using Orvane.Engine;
+
 namespace Orvane;
 
 /// <summary>The analytics service the game reports to: events, user properties and crash reports.</summary>
-public interface IAnalyticsClient : IDisposable
+public interface IAnalyticsClient : IAnalyticsSession, IDisposable
 {
     /// <summary>Queues an event; returns at once, whatever the disk and the network are doing.</summary>
     void Log(string name, IReadOnlyDictionary<string, string> parameters, DateTime utcTime, float gameTime);
