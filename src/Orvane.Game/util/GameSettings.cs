@@ -14,6 +14,8 @@ public sealed class GameSettings
     /// <summary>Address of the remote configuration document (none: defaults only).</summary>
     public string? ConfigUrl { get; set; }
 
+    public AdsSettings Ads { get; set; } = new();
+
     /// <summary>Reads the settings file; a missing or unreadable file gives the defaults and says why.</summary>
     public static GameSettings Load(string path, out string? problem)
     {
