@@ -25,7 +25,10 @@ public class AdServiceTests
             LoadLatencySeconds = 0f,
             FillRate = 1f,
             RevenuePerImpressionUsd = 0.02,
+            AppOpenAdUnitIds = ["open-1", "open-2", "open-3"],
         };
+        /// <summary>The network's next fill draws (below the fill rate fills); then always 0.5.</summary>
+        public readonly Queue<double> Draws = new();
         public readonly HouseAdNetwork Network;
         public readonly FixedNetworkReachability Connection = new(true);
         public readonly List<(string unit, float time)> Loads = new();
@@ -33,7 +36,7 @@ public class AdServiceTests
         public AdGame(float fill = 1f, TypeAdsMediation kinds = TypeAdsMediation.Inter | TypeAdsMediation.Reward)
         {
             Settings.FillRate = fill;
-            Network = new HouseAdNetwork(Settings, () => Connection.IsReachable, () => 0.5);
+            Network = new HouseAdNetwork(Settings, () => Connection.IsReachable, () => Draws.Count > 0 ? Draws.Dequeue() : 0.5);
             Network.LoadStarted += unit => Loads.Add((unit, Time.UnscaledTime));
             Game = new TestGame(w =>
             {
@@ -218,5 +221,41 @@ public class AdServiceTests
         Assert.False(duplicate.GameObject.Exists());
         Assert.Same(first, AdManager.Instance);
         Assert.Same(first, SdkManager.Instance.AdsManager);
+    }
+
+    [Fact]
+    public void The_first_app_open_ad_that_loads_shows_at_once_and_after_its_dismissal_the_chain_starts_over_unshown()
+    {
+        using var ads = new AdGame(kinds: TypeAdsMediation.Inter);
+        var appOpen = AppOpenAdManager.Instance;
+        ads.Draws.Enqueue(1.0);
+
+        appOpen.LoadAd();
+        ads.Game.Step(3);
+        Assert.Equal(["open-1", "open-2"], ads.Loads.Select(l => l.unit));
+        Assert.Equal("open-2", ads.Network.Showing!.Unit);
+        Assert.True(appOpen.IsShowingAd);
+
+        ads.StepSeconds(3.2f);
+        Assert.Null(ads.Network.Showing);
+        Assert.False(appOpen.IsShowingAd);
+        Assert.Equal(["open-1", "open-2", "open-1"], ads.Loads.Select(l => l.unit));
+        ads.Game.Step(2);
+        Assert.True(appOpen.IsAdAvailable);
+        Assert.Null(ads.Network.Showing);
+    }
+
+    [Fact]
+    public void After_three_app_open_failures_nothing_more_is_tried()
+    {
+        using var ads = new AdGame(kinds: TypeAdsMediation.Inter);
+        var appOpen = AppOpenAdManager.Instance;
+        for (int i = 0; i < 3; i++) ads.Draws.Enqueue(1.0);
+
+        appOpen.LoadAd();
+        ads.StepSeconds(5f);
+        Assert.Equal(["open-1", "open-2", "open-3"], ads.Loads.Select(l => l.unit));
+        Assert.False(appOpen.IsAdAvailable);
+        Assert.Equal(3, appOpen.NumberRequest);
     }
 }
