@@ -33,7 +33,7 @@ public class AdServiceTests
         public readonly FixedNetworkReachability Connection = new(true);
         public readonly List<(string unit, float time)> Loads = new();
 
-        public AdGame(float fill = 1f, TypeAdsMediation kinds = TypeAdsMediation.Inter | TypeAdsMediation.Reward)
+        public AdGame(float fill = 1f, TypeAdsMediation kinds = TypeAdsMediation.Inter | TypeAdsMediation.Reward, Action<World>? onMasterLoaded = null)
         {
             Settings.FillRate = fill;
             Network = new HouseAdNetwork(Settings, () => Connection.IsReachable, () => Draws.Count > 0 ? Draws.Dequeue() : 0.5);
@@ -44,6 +44,7 @@ public class AdServiceTests
                 w.Services.Set<IHouseAdNetwork>(Network);
                 w.Services.Set<INetworkReachability>(Connection);
                 AdManager.Instance!.Mediation.TypeAdsUse = kinds;
+                onMasterLoaded?.Invoke(w);
             });
             Game.StepUntilReady();
             Game.Step(2);
@@ -128,6 +129,27 @@ public class AdServiceTests
         // The next video is loaded as soon as this one is gone.
         ads.Game.Step(2);
         Assert.True(ads.Ads.Mediation.IsLoadRewardedAd());
+    }
+
+    [Fact]
+    public void A_promo_plays_its_song_in_place_of_the_lobby_music()
+    {
+        using var ads = new AdGame(onMasterLoaded: w => TestGame.AddShippedSong(w, "Tutorial"));
+        var view = Resources.FindObjectOfType<HousePromoView>()!;
+        var lobby = SoundManager.Instance!.bgMusic;
+        Assert.True(lobby.IsPlaying);
+
+        OrvaneAdManager.ShowAdsReward(null, Placement, true);
+        ads.Game.Step();
+        Assert.Equal("TUTORIAL", view.title.Content);
+        Assert.Equal("Tutorial", view.music.Clip!.Name);
+        Assert.True(view.music.IsPlaying);
+        Assert.False(lobby.IsPlaying);
+
+        ads.StepSeconds(5.5f);
+        Assert.False(view.screen.ActiveSelf);
+        Assert.False(view.music.IsPlaying);
+        Assert.True(lobby.IsPlaying);
     }
 
     [Fact]

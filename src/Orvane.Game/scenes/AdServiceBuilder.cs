@@ -35,6 +35,7 @@ internal static class AdServiceBuilder
     {
         var canvas = SceneObjects.Overlay("HousePromos", SortingOrder, parent);
         var view = canvas.GameObject.AddComponent<HousePromoView>();
+        view.music = canvas.GameObject.AddComponent<AudioSource>();
 
         // The card first: a full-screen promo covers it.
         var card = SceneObjects.Box(canvas.Transform, "MRec", Palette.PopupEdge, new Vector2(300f, 250f), corners: 20f,

@@ -1,3 +1,5 @@
+using Orvane;
+using Orvane.Database;
 using Orvane.Kivo;
 using Orvane.Engine;
 using Orvane.Utils;
@@ -18,9 +20,14 @@ public sealed class HousePromoView : Behaviour
     [Required] public Text closeLabel = null!;
     [Required] public GameObject mrecCard = null!;
     [Required] public Text mrecTitle = null!;
+    [Required] public AudioSource music = null!;
+
+    /// <summary>Where the promo's music starts in its song: past the intro, where it gets going.</summary>
+    public const float MUSIC_OFFSET_SECONDS = 20f;
 
     private HousePromo? shown;
     private int promoCount;
+    private bool pausedLobbyMusic;
 
     private static IHouseAdNetwork? Network => World.Current.Services.Get<IHouseAdNetwork>();
 
@@ -39,7 +46,7 @@ public sealed class HousePromoView : Behaviour
     /// <summary>The card stands at the bottom centre while shown; it never covers play.</summary>
     public void ShowMRec(bool show)
     {
-        if (show) mrecTitle.Content = NextSongName();
+        if (show) mrecTitle.Content = SongTitle(NextSong());
         mrecCard.SetActive(show);
     }
 
@@ -53,7 +60,8 @@ public sealed class HousePromoView : Behaviour
         {
             shown = promo;
             screen.SetActive(promo is not null);
-            if (promo is not null) title.Content = NextSongName();
+            if (promo is not null) Present(NextSong());
+            else StopMusic();
         }
         if (promo is null) return;
         int left = promo.SecondsLeft;
@@ -70,12 +78,38 @@ public sealed class HousePromoView : Behaviour
         btnClose.Interactable = promo.CanClose;
     }
 
+    private void Present(SongData? song)
+    {
+        title.Content = SongTitle(song);
+        if (song?.clipSong is not { } clip) return;
+        // The promo's song takes the place of the lobby music while it plays.
+        if (SoundManager.Instance?.bgMusic is { IsPlaying: true } lobby)
+        {
+            lobby.Pause();
+            pausedLobbyMusic = true;
+        }
+        music.Clip = clip;
+        music.Play();
+        if (clip.Length > MUSIC_OFFSET_SECONDS * 2f) music.Time = MUSIC_OFFSET_SECONDS;
+    }
+
+    private void StopMusic()
+    {
+        music.Stop();
+        music.Clip = null;
+        if (!pausedLobbyMusic) return;
+        pausedLobbyMusic = false;
+        SoundManager.Instance?.bgMusic.UnPause();
+    }
+
+    private static string SongTitle(SongData? song) => song is null ? "ORVANE" : song.song.ToUpperInvariant();
+
     // The promos walk through the catalogue in order, so every song gets its turn.
-    private string NextSongName()
+    private SongData? NextSong()
     {
         var songs = DatabaseManager.Instance?.GetSongsDictionary();
-        if (songs is null || songs.Count == 0) return "ORVANE";
-        var names = songs.Keys.Order(StringComparer.Ordinal).ToList();
-        return names[promoCount++ % names.Count].ToUpperInvariant();
+        if (songs is null || songs.Count == 0) return null;
+        var ids = songs.Keys.Order(StringComparer.Ordinal).ToList();
+        return songs[ids[promoCount++ % ids.Count]];
     }
 }
