@@ -160,7 +160,13 @@ public class AdServiceTests
 
         Assert.Equal(RewardAdStatus.ShowVideoReward, OrvaneAdManager.ShowAdsReward(_ => rewards++, Placement, true));
         ads.StepSeconds(3f);
-        Assert.True(ads.Network.Showing!.Close());
+        // The back control is the close control while the promo is up, and does nothing else.
+        ads.Game.Host.PressKey(Key.Escape);
+        ads.Game.Step();
+        ads.Game.Host.ReleaseKey(Key.Escape);
+        ads.Game.Step();
+        Assert.Null(ads.Network.Showing);
+        Assert.False(PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance!.isShow);
         ads.StepSeconds(6f);
 
         Assert.Equal(0, rewards);
