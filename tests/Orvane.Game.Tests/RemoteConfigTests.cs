@@ -43,7 +43,8 @@ public class RemoteConfigTests
             case "throttled": server.Status = 429; server.RetryAfterSeconds = "120"; break;
         }
         string address = fault == "unreachable" ? LoopbackConfigServer.Unreachable() : server.Address;
-        using var client = new HttpRemoteConfigClient(address, dir.Path, timeout: TimeSpan.FromMilliseconds(300));
+        // Only the slow answer should meet the time-out; the others get a loaded machine's worth of room.
+        using var client = new HttpRemoteConfigClient(address, dir.Path, timeout: fault == "slow" ? TimeSpan.FromMilliseconds(300) : TimeSpan.FromSeconds(10));
         await client.SetDefaultsAsync(new Dictionary<string, string>());
 
         var clock = Stopwatch.StartNew();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.UI;
+using PelluxTeam.Sdk.Services.Ads;
 
 namespace Orvane.Scenes;
 
@@ -13,10 +14,15 @@ internal sealed class GalleryKeys : Behaviour
 {
     public GalleryDisplaysKeys? displays;
     public GalleryCharactersKeys? characters;
+    public HousePromoView? promos;
 
     private UIFading? cover;
 
-    protected override void Start() => cover = LoadingCoverBuilder.Build();
+    protected override void Start()
+    {
+        cover = LoadingCoverBuilder.Build();
+        OrvaneAdManager.Init();
+    }
 
     protected override void Update()
     {
@@ -25,7 +31,20 @@ internal sealed class GalleryKeys : Behaviour
         if (input.GetKeyDown(Key.Digit2)) ToggleWaiting();
         if (input.GetKeyDown(Key.Digit3) && cover is not null) ToggleCover(cover);
         if (input.GetKeyDown(Key.Digit4)) ToggleToast();
+        if (input.GetKeyDown(Key.Digit7)) AskForVideo();
+        if (input.GetKeyDown(Key.Digit8)) AskForInterstitial();
+        if (input.GetKeyDown(Key.Digit9) && promos is not null) promos.ShowMRec(!promos.IsMRecShown);
         if (input.GetKeyDown(Key.Escape)) CloseTopmost();
+    }
+
+    // The same door the lobby's video buttons use: its dialogs say when nothing can be shown.
+    private static void AskForVideo() =>
+        OrvaneAdManager.ShowAdsReward(_ => Toast.Show("Reward earned!", 2f, Palette.PopupEdge, new Vector2(0f, 380f)), "gallery_video", true);
+
+    private static void AskForInterstitial()
+    {
+        if (AdManager.Instance is { } ads && !ads.ShowInterstitial("gallery_interstitial", (int)AdEnums.ShowType.INTERSTITIAL))
+            Toast.Show("The interstitial is loading; ask again.", 2f, Palette.PopupEdge, new Vector2(0f, 380f));
     }
 
     private static void ToggleDialog()
@@ -62,11 +81,13 @@ internal sealed class GalleryKeys : Behaviour
     // Top to bottom as they draw: the cover, the waiting overlay, the dialog, then the two pages.
     private void CloseTopmost()
     {
-        if (cover is { GameObject.ActiveSelf: true }) cover.GameObject.SetActive(false);
+        if (promos is { IsPromoShown: true }) promos.CloseIfShown();
+        else if (cover is { GameObject.ActiveSelf: true }) cover.GameObject.SetActive(false);
         else if (WaitingCanvas.Instantiated && WaitingCanvas.Instance is { isShow: true } waiting) waiting.Hide();
         else if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog) dialog.Hide();
         else if (characters is { page.ActiveSelf: true }) characters.Open(false);
         else if (displays is { page.ActiveSelf: true }) displays.Open(false);
+        else if (promos is { IsMRecShown: true }) promos.ShowMRec(false);
         else Toast.Hide();
     }
 }

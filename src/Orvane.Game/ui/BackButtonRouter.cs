@@ -1,6 +1,7 @@
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.Utils;
+using PelluxTeam.Sdk.Services.Ads;
 
 namespace Orvane.UI;
 
@@ -30,6 +31,12 @@ public sealed class BackButtonRouter : Behaviour
 
     private void OnBack(InputActionEvent _)
     {
+        // A house promo covers everything: back is its close control, and does nothing else while it is up.
+        if (Resources.FindObjectOfType<HousePromoView>() is { IsPromoShown: true } promo)
+        {
+            promo.CloseIfShown();
+            return;
+        }
         // Asked only once it exists: asking for the dialog builds it from its template.
         if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog)
         {

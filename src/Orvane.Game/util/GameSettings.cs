@@ -16,6 +16,8 @@ public sealed class GameSettings
 
     public AnalyticsSettings Analytics { get; set; } = new();
 
+    public AdsSettings Ads { get; set; } = new();
+
     /// <summary>Reads the settings file; a missing or unreadable file gives the defaults and says why.</summary>
     public static GameSettings Load(string path, out string? problem)
     {
