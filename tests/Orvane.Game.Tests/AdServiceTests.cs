@@ -33,19 +33,21 @@ public class AdServiceTests
         public readonly FixedNetworkReachability Connection = new(true);
         public readonly List<(string unit, float time)> Loads = new();
 
-        public AdGame(float fill = 1f, TypeAdsMediation kinds = TypeAdsMediation.Inter | TypeAdsMediation.Reward, Action<World>? onMasterLoaded = null)
+        public AdGame(float fill = 1f, TypeAdsMediation kinds = TypeAdsMediation.Inter | TypeAdsMediation.Reward, Action<World>? onMasterLoaded = null,
+            bool shippedSongs = false)
         {
             Settings.FillRate = fill;
             Network = new HouseAdNetwork(Settings, () => Connection.IsReachable, () => Draws.Count > 0 ? Draws.Dequeue() : 0.5);
             Network.LoadStarted += unit => Loads.Add((unit, Time.UnscaledTime));
-            Game = new TestGame(w =>
+            void OnMasterLoaded(World w)
             {
                 w.Services.Get<GameSettings>()!.Ads = Settings;
                 w.Services.Set<IHouseAdNetwork>(Network);
                 w.Services.Set<INetworkReachability>(Connection);
                 AdManager.Instance!.Mediation.TypeAdsUse = kinds;
                 onMasterLoaded?.Invoke(w);
-            });
+            }
+            Game = shippedSongs ? TestGame.WithShippedSongs(OnMasterLoaded) : new TestGame(OnMasterLoaded);
             Game.StepUntilReady();
             Game.Step(2);
         }
@@ -150,6 +152,22 @@ public class AdServiceTests
         Assert.False(view.screen.ActiveSelf);
         Assert.False(view.music.IsPlaying);
         Assert.True(lobby.IsPlaying);
+    }
+
+    [Fact]
+    public void A_promo_and_the_card_show_the_promoted_song_s_singer()
+    {
+        using var ads = new AdGame(shippedSongs: true);
+        var view = Resources.FindObjectOfType<HousePromoView>()!;
+
+        OrvaneAdManager.ShowAdsReward(null, Placement, true);
+        ads.Game.Step();
+        view.ShowMRec(true);
+
+        Assert.True(view.art.GameObject.ActiveSelf);
+        Assert.NotNull(view.art.Sprite);
+        Assert.True(view.mrecArt.GameObject.ActiveSelf);
+        Assert.NotNull(view.mrecArt.Sprite);
     }
 
     [Fact]

@@ -42,6 +42,7 @@ internal static class AdServiceBuilder
             anchor: Anchor.Bottom, margin: new Insets(bottom: 20f));
         view.mrecCard = card.GameObject;
         SceneObjects.Disc(card.Transform, "Art", Palette.Title, 110f, position: new Vector2(0f, 40f));
+        view.mrecArt = Portrait(card.Transform, 150f, new Vector2(0f, 40f));
         view.mrecTitle = SceneObjects.Label(card.Transform, "Title", "", CardTitle, box: new Vector2(280f, 44f), position: new Vector2(0f, -70f));
 
         var screen = SceneObjects.Fill(canvas.Transform, "Promo");
@@ -50,6 +51,7 @@ internal static class AdServiceBuilder
         view.btnPromo = backdrop.GameObject.AddComponent<Button>();
         SceneObjects.Disc(screen, "Art", Palette.PopupEdge, 420f, position: new Vector2(0f, 120f));
         SceneObjects.Disc(screen, "ArtCore", Palette.Title, 220f, position: new Vector2(0f, 120f));
+        view.art = Portrait(screen, 400f, new Vector2(0f, 120f));
         SceneObjects.Label(screen, "Tag", "NOW IN ORVANE", Tag, anchor: Anchor.Top, margin: new Insets(top: 60f));
         view.title = SceneObjects.Label(screen, "Title", "", Title, box: new Vector2(1500f, 130f), position: new Vector2(0f, -220f));
         SceneObjects.Label(screen, "Pitch", "Battle it out to the beat.", Body, position: new Vector2(0f, -320f));
@@ -61,5 +63,13 @@ internal static class AdServiceBuilder
             anchor: Anchor.TopRight, margin: new Insets(top: 40f, right: 40f));
         view.closeLabel = view.btnClose.Transform.Find("Label")!.GameObject.GetComponent<Text>()!;
         return view;
+    }
+
+    // The promoted song's singer stands in the disc; a song without art leaves the disc on its own.
+    private static Image Portrait(Transform parent, float side, Vector2 position)
+    {
+        var portrait = SceneObjects.Image(parent, "Portrait", new Vector2(side, side), Color.White, position);
+        portrait.PreserveAspect = true;
+        return portrait;
     }
 }

@@ -3,6 +3,7 @@ using Orvane.Database;
 using Orvane.Kivo;
 using Orvane.Engine;
 using Orvane.Utils;
+using Orvane.Utilities;
 
 namespace PelluxTeam.Sdk.Services.Ads;
 
@@ -15,6 +16,8 @@ public sealed class HousePromoView : Behaviour
     [Required] public GameObject screen = null!;
     [Required] public Button btnPromo = null!;
     [Required] public Text title = null!;
+    [Required] public Image art = null!;
+    [Required] public Image mrecArt = null!;
     [Required] public Text countdown = null!;
     [Required] public Button btnClose = null!;
     [Required] public Text closeLabel = null!;
@@ -46,7 +49,12 @@ public sealed class HousePromoView : Behaviour
     /// <summary>The card stands at the bottom centre while shown; it never covers play.</summary>
     public void ShowMRec(bool show)
     {
-        if (show) mrecTitle.Content = SongTitle(NextSong());
+        if (show)
+        {
+            var song = NextSong();
+            mrecTitle.Content = SongTitle(song);
+            ShowArt(mrecArt, song);
+        }
         mrecCard.SetActive(show);
     }
 
@@ -81,6 +89,7 @@ public sealed class HousePromoView : Behaviour
     private void Present(SongData? song)
     {
         title.Content = SongTitle(song);
+        ShowArt(art, song);
         if (song?.clipSong is not { } clip) return;
         // The promo's song takes the place of the lobby music while it plays.
         if (SoundManager.Instance?.bgMusic is { IsPlaying: true } lobby)
@@ -100,6 +109,13 @@ public sealed class HousePromoView : Behaviour
         if (!pausedLobbyMusic) return;
         pausedLobbyMusic = false;
         SoundManager.Instance?.bgMusic.UnPause();
+    }
+
+    private static void ShowArt(Image image, SongData? song)
+    {
+        var sprite = song is null ? null : GameArt.Sprite(DatabaseManager.Instance?.GetCharacterInfo(song.song)?.iconSong);
+        image.Sprite = sprite;
+        image.GameObject.SetActive(sprite is not null);
     }
 
     private static string SongTitle(SongData? song) => song is null ? "ORVANE" : song.song.ToUpperInvariant();
