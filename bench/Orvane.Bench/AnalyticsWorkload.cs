@@ -1,8 +1,8 @@
+using Orvane.Utilities;
 using System.Diagnostics;
 using System.Globalization;
 using System.IO.Compression;
 using System.Net;
-using System.Net.Sockets;
 using Orvane.Engine;
 
 namespace Orvane.Bench;
@@ -122,12 +122,7 @@ internal static class AnalyticsWorkload
 
         public CountingCollector()
         {
-            int port;
-            using (var probe = new TcpListener(IPAddress.Loopback, 0))
-            {
-                probe.Start();
-                port = ((IPEndPoint)probe.LocalEndpoint).Port;
-            }
+            int port = Orvane.Testing.LoopbackPort.Free();
             Url = $"http://127.0.0.1:{port}/ingest";
             listener.Prefixes.Add($"http://127.0.0.1:{port}/");
             listener.Start();

@@ -1,3 +1,4 @@
+using Orvane.Utilities;
 using System.Diagnostics;
 using Orvane.Engine;
 

@@ -1,6 +1,5 @@
 using System.IO.Compression;
 using System.Net;
-using System.Net.Sockets;
 using System.Text.Json;
 
 namespace Orvane.Tests;
@@ -18,11 +17,7 @@ internal sealed class LoopbackCollector : IDisposable
     public LoopbackCollector()
     {
         // A port nobody listens on until Start: connections to it are refused.
-        using (var probe = new TcpListener(IPAddress.Loopback, 0))
-        {
-            probe.Start();
-            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        }
+        Port = LoopbackPort.Free();
         listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
     }
 

@@ -1,5 +1,4 @@
 using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Orvane.Tests;
@@ -13,7 +12,7 @@ internal sealed class LoopbackConfigServer : IDisposable
 
     public LoopbackConfigServer()
     {
-        Address = $"http://127.0.0.1:{FreePort()}/config.json";
+        Address = $"http://127.0.0.1:{LoopbackPort.Free()}/config.json";
         listener.Prefixes.Add(Address[..(Address.LastIndexOf('/') + 1)]);
         listener.Start();
         _ = Task.Run(ServeAsync);
@@ -32,21 +31,12 @@ internal sealed class LoopbackConfigServer : IDisposable
     public string? RetryAfterSeconds { get; set; }
 
     /// <summary>An address where nothing listens.</summary>
-    public static string Unreachable() => $"http://127.0.0.1:{FreePort()}/config.json";
+    public static string Unreachable() => $"http://127.0.0.1:{LoopbackPort.Free()}/config.json";
 
     public void Dispose()
     {
         stop.Cancel();
         listener.Close();
-    }
-
-    private static int FreePort()
-    {
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        int port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        return port;
     }
 
     private async Task ServeAsync()

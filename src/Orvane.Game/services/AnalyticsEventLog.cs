@@ -1,3 +1,4 @@
+using Orvane.Utilities;
 using System.Buffers;
 using System.Buffers.Text;
 using System.Globalization;

@@ -1,4 +1,4 @@
-namespace Orvane;
+namespace Orvane.Utilities;
 
 /// <summary>The "Analytics" section of appsettings.json.</summary>
 public sealed class AnalyticsSettings
