@@ -18,5 +18,6 @@ public static class GameContent
         world.Templates.Register(PopupTemplates.DialogPath, PopupTemplates.BuildDialog);
         world.Templates.Register(PopupTemplates.WaitingPath, PopupTemplates.BuildWaiting);
         EffectTemplates.Register(world);
+        SongCardBuilder.Register(world);
     }
 }
