@@ -304,4 +304,31 @@ public class AdServiceTests
         Assert.False(appOpen.IsAdAvailable);
         Assert.Equal(3, appOpen.NumberRequest);
     }
+
+    [Fact]
+    public void The_start_up_shows_the_first_app_open_promo_that_loads_and_a_level_from_the_command_line_opens_without_one()
+    {
+        static void OpenUnits(GameSettings s)
+        {
+            s.Ads.AppOpenAdUnitIds = ["open-1", "open-2", "open-3"];
+            s.Ads.FillRate = 1f;
+            s.Ads.LoadLatencySeconds = 0.5f;
+        }
+
+        using (var game = TestGame.WithSettings(OpenUnits))
+        {
+            game.StepUntilReady();
+            var network = game.World.Services.Get<IHouseAdNetwork>()!;
+            Assert.True(game.Host.StepUntil(() => network.Showing is not null, 120), "no app-open promo was shown");
+            Assert.Equal(("open-1", AppOpenAdManager.PLACEMENT), (network.Showing!.Unit, network.Showing.Placement));
+        }
+
+        using (var game = TestGame.WithSettings(OpenUnits, "--play", "Nowhere Song"))
+        {
+            game.Step(120);
+            var network = game.World.Services.Get<IHouseAdNetwork>()!;
+            Assert.Null(network.Showing);
+            Assert.False(network.IsLoading("open-1") || network.IsReady("open-1"));
+        }
+    }
 }

@@ -1,6 +1,7 @@
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Utilities;
 
 namespace Orvane.Tests;
 
@@ -14,11 +15,11 @@ internal sealed class TestGame : IDisposable
 
     /// <summary>A game whose catalogue holds no songs: tests add the songs they need before it is indexed.</summary>
     public TestGame(Action<World>? onMasterLoaded = null, params string[] args)
-        : this(shippedSongs: false, onMasterLoaded, args)
+        : this(shippedSongs: false, onMasterLoaded, null, args)
     {
     }
 
-    private TestGame(bool shippedSongs, Action<World>? onMasterLoaded, string[] args)
+    private TestGame(bool shippedSongs, Action<World>? onMasterLoaded, Action<GameSettings>? configure, string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
         Assert.Null(error);
@@ -29,6 +30,10 @@ internal sealed class TestGame : IDisposable
         World.RethrowCallbackExceptions = true;
         World.Services.Set(Metrics.Value);
         GameBootstrap.Configure(World, options);
+        // A full-screen promo over the start-up would swallow the presses of every test after it.
+        var settings = World.Services.Get<GameSettings>()!;
+        settings.Ads.AppOpenAdUnitIds = [];
+        configure?.Invoke(settings);
         World.Scenes.SceneLoaded += (scene, _) =>
         {
             if (scene.Name != "Master") return;
@@ -39,7 +44,10 @@ internal sealed class TestGame : IDisposable
     }
 
     /// <summary>A game with the shipped catalogue, songs and all.</summary>
-    public static TestGame WithShippedSongs(Action<World>? onMasterLoaded = null, params string[] args) => new(shippedSongs: true, onMasterLoaded, args);
+    public static TestGame WithShippedSongs(Action<World>? onMasterLoaded = null, params string[] args) => new(shippedSongs: true, onMasterLoaded, null, args);
+
+    /// <summary>A game whose deployment settings the test changes before anything reads them (the start-up's app-open ad is off unless set here).</summary>
+    public static TestGame WithSettings(Action<GameSettings> configure, params string[] args) => new(shippedSongs: false, null, configure, args);
 
     public HeadlessHost Host { get; }
 

@@ -1,3 +1,4 @@
+using Orvane.Engine;
 using Orvane.Utilities;
 
 namespace PelluxTeam.Sdk.Services.Ads;
@@ -36,6 +37,14 @@ public sealed class HouseAdNetwork : IHouseAdNetwork
         this.isOnline = isOnline;
         this.draw = draw;
     }
+
+    /// <summary>The world's one network, made on first use: the start-up's app-open ad and the mediation share it.</summary>
+    public static IHouseAdNetwork Shared(World world) => world.Services.GetOrAdd<IHouseAdNetwork>(() =>
+    {
+        var settings = world.Services.Get<GameSettings>()?.Ads ?? new AdsSettings();
+        var random = world.Options.Seed is { } seed ? new Random(seed) : new Random();
+        return new HouseAdNetwork(settings, () => Orvane.Engine.Network.IsReachable, random.NextDouble);
+    });
 
     public event Action? Initialized;
     public event Action<string>? AdLoaded;

@@ -43,9 +43,7 @@ public sealed class MediationController : Behaviour
         if (network is not null) return;
         var world = World.Current;
         settings = world.Services.Get<GameSettings>()?.Ads ?? new AdsSettings();
-        var random = world.Options.Seed is { } seed ? new Random(seed) : new Random();
-        network = world.Services.GetOrAdd<IHouseAdNetwork>(() =>
-            new HouseAdNetwork(settings, () => Orvane.Engine.Network.IsReachable, random.NextDouble));
+        network = HouseAdNetwork.Shared(world);
         network.Initialized += OnSdkInitialized;
         network.SetUserId(AttributionDeviceId());
         network.SetSdkKey(settings.SdkKey);
