@@ -12,6 +12,9 @@ internal static class Program
     private const int BadCommandLine = 2;  // an option, a song or a data folder that cannot be used
     private const int DataFolderInUse = 3; // another game runs on the same data folder
 
+    // How long a crash on another thread may hold the dying process to get its report onto the disk.
+    private static readonly TimeSpan FatalReportWait = TimeSpan.FromSeconds(2);
+
     private static int Main(string[] args)
     {
         var options = CommandLine.Parse(args, out var error);
@@ -163,6 +166,15 @@ internal static class Program
     // A crash is written to errors.log in the data folder before the process gives up.
     private static int Guarded(World world, Action run)
     {
+        // An error on another thread (sound, the analytics writer, a download) ends the process without
+        // passing through here: it is logged and reported from the runtime's last handler instead.
+        void OnOtherThread(object? sender, UnhandledExceptionEventArgs e)
+        {
+            if (e.ExceptionObject is not Exception crash) return;
+            world.Log.Critical($"The game stopped because of an error on another thread: {crash}");
+            Analytics.ReportFatalCrash(world, crash, FatalReportWait);
+        }
+        AppDomain.CurrentDomain.UnhandledException += OnOtherThread;
         try
         {
             run();
@@ -181,6 +193,10 @@ internal static class Program
             Analytics.ReportCrash(world, e);
             Console.Error.WriteLine($"The game stopped because of an error: {e.Message} (details in {Path.Combine(world.Options.DataDirectory ?? ".", EngineLog.ErrorFileName)})");
             return Failed;
+        }
+        finally
+        {
+            AppDomain.CurrentDomain.UnhandledException -= OnOtherThread;
         }
     }
 }

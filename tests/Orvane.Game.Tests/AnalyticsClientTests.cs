@@ -212,4 +212,22 @@ public class AnalyticsClientTests
         var line = Assert.Single(File.ReadAllLines(dir.File(AnalyticsEventLog.FileName)));
         Assert.Contains("\"name\":\"app_crash\"", line, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_fatal_crash_on_another_thread_is_in_the_queue_file_before_its_report_returns()
+    {
+        using var dir = new TempDirectory();
+        using var host = new HeadlessHost(new WorldOptions { DataDirectory = dir.Path });
+        Analytics.LogEvent("before", new Dictionary<string, string>());
+
+        var sound = new Thread(() => Analytics.ReportFatalCrash(host.World, new InvalidDataException("the mixer fell over"), TimeSpan.FromSeconds(10)));
+        sound.Start();
+        sound.Join();
+
+        // Read while the writer still runs, as the dying process would leave it.
+        var lines = File.ReadAllLines(dir.File(AnalyticsEventLog.FileName));
+        Assert.Equal(2, lines.Length);
+        Assert.Contains("\"name\":\"app_crash\"", lines[1], StringComparison.Ordinal);
+        Assert.Contains("System.IO.InvalidDataException", lines[1], StringComparison.Ordinal);
+    }
 }

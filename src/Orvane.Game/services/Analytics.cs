@@ -56,6 +56,16 @@ public static class Analytics
         ClientOf(world).Log("app_crash", report, world.Clock.UtcNow, (float)world.Time.GameTime);
     }
 
+    /// <summary>
+    /// A fault on another thread: the process ends as soon as the runtime's handler returns, so the
+    /// report is waited onto the disk (for at most <paramref name="wait"/>) before this returns.
+    /// </summary>
+    public static void ReportFatalCrash(World world, Exception e, TimeSpan wait)
+    {
+        ReportCrash(world, e);
+        ClientOf(world).WaitUntilWritten(wait);
+    }
+
     /// <summary>The events this run has sent so far.</summary>
     public static IReadOnlyList<AnalyticsEvent> SentThisSession(World world) =>
         ClientOf(world).Session;

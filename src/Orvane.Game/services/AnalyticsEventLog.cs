@@ -44,6 +44,7 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
     private PendingEvent[] ring = new PendingEvent[RingCapacity];
     private int ringHead;
     private int ringCount;
+    private long enqueued;
     private volatile bool stopping;
     private volatile bool fileFailed;
     // The service start-up switches collection on; events before it are kept too, since the
@@ -137,6 +138,14 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
         Enqueue(new PendingEvent(name, parameters, utcTime.Ticks, SessionAt(utcTime.Ticks)));
     }
 
+    public bool WaitUntilWritten(TimeSpan timeout)
+    {
+        long target;
+        lock (gate) target = enqueued;
+        wake.Set();
+        return SpinWait.SpinUntil(() => Interlocked.Read(ref written) >= target || fileFailed || stopping, timeout) && !fileFailed;
+    }
+
     public void SetUserProperty(string key, string value, DateTime utcTime) =>
         Enqueue(new PendingEvent(UserPropertyEvent, new Dictionary<string, string> { [key] = value }, utcTime.Ticks, SessionAt(utcTime.Ticks)));
 
@@ -164,6 +173,7 @@ public sealed class AnalyticsEventLog : IAnalyticsClient
             if (ringCount == ring.Length) Grow();
             ring[(ringHead + ringCount) % ring.Length] = e;
             ringCount++;
+            enqueued++;
             wasEmpty = ringCount == 1;
         }
         if (wasEmpty) wake.Set();

@@ -17,6 +17,8 @@ internal sealed class AnalyticsSessionView : IReadOnlyList<AnalyticsEvent>
     }
 
     private readonly Entry[] ring;
+    // A crash on another thread reports through here too.
+    private readonly Lock gate = new();
     private int start;
     private int count;
 
@@ -24,10 +26,13 @@ internal sealed class AnalyticsSessionView : IReadOnlyList<AnalyticsEvent>
 
     public void Add(string name, IReadOnlyDictionary<string, string> parameters, DateTime utc, float gameTime)
     {
-        int at = (start + count) % ring.Length;
-        ring[at] = new Entry(name, parameters, utc, gameTime);
-        if (count < ring.Length) count++;
-        else start = (start + 1) % ring.Length;
+        lock (gate)
+        {
+            int at = (start + count) % ring.Length;
+            ring[at] = new Entry(name, parameters, utc, gameTime);
+            if (count < ring.Length) count++;
+            else start = (start + 1) % ring.Length;
+        }
     }
 
     public int Count => count;
@@ -37,8 +42,12 @@ internal sealed class AnalyticsSessionView : IReadOnlyList<AnalyticsEvent>
         get
         {
             ArgumentOutOfRangeException.ThrowIfNegative(index);
-            ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
-            var e = ring[(start + index) % ring.Length];
+            Entry e;
+            lock (gate)
+            {
+                ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(index, count);
+                e = ring[(start + index) % ring.Length];
+            }
             return new AnalyticsEvent(e.Name, e.Parameters, e.Utc, e.GameTime);
         }
     }
