@@ -13,9 +13,9 @@ internal sealed class GameProcess : IDisposable
     private readonly Task<string> output;
     private readonly Task<string> errors;
 
-    private GameProcess(string[] args)
+    private GameProcess(string gameDirectory, string[] args)
     {
-        var game = Path.Combine(AppContext.BaseDirectory, "Orvane.Game.dll");
+        var game = Path.Combine(gameDirectory, "Orvane.Game.dll");
         process = Process.Start(new ProcessStartInfo("dotnet", [game, .. args])
         {
             RedirectStandardError = true,
@@ -25,7 +25,10 @@ internal sealed class GameProcess : IDisposable
         errors = process.StandardError.ReadToEndAsync();
     }
 
-    public static GameProcess Start(params string[] args) => new(args);
+    public static GameProcess Start(params string[] args) => new(AppContext.BaseDirectory, args);
+
+    /// <summary>Starts another copy of the game (see <see cref="GameInstall"/>).</summary>
+    public static GameProcess StartFrom(string gameDirectory, params string[] args) => new(gameDirectory, args);
 
     public static (int ExitCode, string Errors) Run(params string[] args)
     {

@@ -29,6 +29,9 @@ internal sealed class LoopbackCollector : IDisposable
 
     public TimeSpan SlowFor { get; set; } = TimeSpan.FromSeconds(1);
 
+    /// <summary>Requests after this many are answered slowly, whatever <see cref="Mode"/> says (none: no limit).</summary>
+    public int? SlowAfter { get; set; }
+
     public int Requests => Volatile.Read(ref requests);
 
     /// <summary>Events of the batches answered 200, in arrival order.</summary>
@@ -54,8 +57,8 @@ internal sealed class LoopbackCollector : IDisposable
 
     private async Task Answer(HttpListenerContext context)
     {
-        Interlocked.Increment(ref requests);
-        var fault = Mode;
+        int request = Interlocked.Increment(ref requests);
+        var fault = SlowAfter is { } slowAfter && request > slowAfter ? Fault.Slow : Mode;
         try
         {
             var lines = new List<JsonElement>();
