@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 using Orvane.Engine;
 using Orvane.Kivo;
 
@@ -68,7 +69,10 @@ public class WindowRunTests
         try
         {
             var shot = Path.Combine(dir, "s.png");
-            var (exitCode, errors) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", dir);
+            // The lobby itself, not the promo that may open over the start-up.
+            string game = GameInstall.WithSettings(Path.Combine(dir, "game"), settings => settings["Ads"]!["AppOpenAdUnitIds"] = new JsonArray());
+            using var run = GameProcess.StartFrom(game, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            var (exitCode, _, errors) = run.WaitForExit();
 
             Assert.True(exitCode == 0, errors);
             var image = Raylib_cs.Raylib.LoadImage(shot);
