@@ -29,7 +29,7 @@ public sealed class UIMashupItem : Behaviour
     [Required] public Image imgDiff = null!;
     [Required] public Text textDiff = null!;
     [Required] public List<Sprite?> listSpriteDiff = [];
-    public List<Color> listColorDiff = [];
+    [Required] public List<Color> listColorDiff = [];
 
     public Difficult currentDiff;
     /// <summary>The song the next mash-up level will use.</summary>
@@ -84,7 +84,7 @@ public sealed class UIMashupItem : Behaviour
     public void UpdateUIDiff()
     {
         int d = (int)currentDiff;
-        if (d < listColorDiff.Count) textDiff.Color = listColorDiff[d];
+        textDiff.Color = listColorDiff[d];
         imgDiff.Sprite = listSpriteDiff[d];
         textDiff.Content = DifficultyNames.Of(currentDiff);
     }

@@ -32,7 +32,7 @@ public sealed class UISongItem : Behaviour
     [Required] public Text textDiff = null!;
     /// <summary>The badge per difficulty: easy, normal, hard.</summary>
     [Required] public List<Sprite?> listSpriteDiff = [];
-    public List<Color> listColorDiff = [];
+    [Required] public List<Color> listColorDiff = [];
     /// <summary>Per difficulty d: 2d the lit star, 2d + 1 the unlit one.</summary>
     [Required] public List<Sprite?> listSpriteStar = [];
     /// <summary>The star slots, left to right.</summary>
@@ -175,7 +175,7 @@ public sealed class UISongItem : Behaviour
     public void UpdateUIDiff()
     {
         int d = (int)currentDiff;
-        if (d < listColorDiff.Count) textDiff.Color = listColorDiff[d];
+        textDiff.Color = listColorDiff[d];
         imgDiff.Sprite = listSpriteDiff[d];
         textDiff.Content = DifficultyNames.Of(currentDiff);
     }
