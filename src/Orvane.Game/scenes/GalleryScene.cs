@@ -45,7 +45,7 @@ internal static class GalleryScene
         GalleryPager(Section(lower, "Snap pager", height: 400f));
 
         SceneObjects.Label(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast   5 star bar and needle   6 characters   7 video   8 interstitial   9 promo card   0 song cards   (again or Esc: close)",
-            Hint, box: new Vector2(1800f, 50f), anchor: Anchor.Bottom, margin: new Insets(bottom: 25f));
+            Hint, box: new Vector2(1880f, 50f), anchor: Anchor.Bottom, margin: new Insets(bottom: 25f));
         var keys = new GameObject("GalleryKeys").AddComponent<GalleryKeys>();
         keys.displays = GalleryDisplaysPage.Build();
         keys.characters = GalleryCharactersPage.Build();
