@@ -16,6 +16,7 @@ public sealed class GalleryTests
     [InlineData(Key.Digit5)] // the end-of-level displays
     [InlineData(Key.Digit6)] // the characters
     [InlineData(Key.Digit9)] // the medium-rectangle promo card
+    [InlineData(Key.Digit0)] // the song cards
     public void Each_page_opens_with_its_key_and_closes_with_it_again_or_with_escape(Key key)
     {
         using var game = new TestGame(null, "--scene", "gallery");
@@ -87,6 +88,7 @@ public sealed class GalleryTests
         Key.Digit3 => Resources.FindObjectOfType<UIFading>(includeInactive: true) is { GameObject.ActiveSelf: true },
         Key.Digit4 => Toast.Current is { IsShowing: true },
         Key.Digit5 => CanvasShown("GalleryDisplays"),
+        Key.Digit0 => CanvasShown("GalleryCards"),
         Key.Digit9 => Resources.FindObjectOfType<HousePromoView>() is { IsMRecShown: true },
         _ => CanvasShown("GalleryCharacters"),
     };

@@ -16,7 +16,7 @@ public sealed class SceneWiringTests
     private static readonly string[] Templates =
     [
         SoundManagerTemplate.Path, GameServiceTemplate.Path, PopupTemplates.DialogPath, PopupTemplates.WaitingPath,
-        EffectTemplates.HitBurstPath + "0", EffectTemplates.HitBurstPath + "3", EffectTemplates.BannerPath + "0", EffectTemplates.BannerPath + "2",
+        EffectTemplates.HitBurstPath + "0", EffectTemplates.HitBurstPath + "3", EffectTemplates.BannerPath + "0", EffectTemplates.BannerPath + "2", SongCardBuilder.Path,
     ];
 
     private sealed class Holder : Behaviour

@@ -8,12 +8,13 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// The gallery's keys: each opens one of the overlays so it can be looked at, and closes it again;
-/// Escape closes the topmost one open. Keys 5 and 6 belong to their pages' own keys.
+/// Escape closes the topmost one open. Keys 5, 6 and 0 belong to their pages' own keys.
 /// </summary>
 internal sealed class GalleryKeys : Behaviour
 {
     public GalleryDisplaysKeys? displays;
     public GalleryCharactersKeys? characters;
+    public GalleryCardsKeys? cards;
     public HousePromoView? promos;
 
     private UIFading? cover;
@@ -78,7 +79,7 @@ internal sealed class GalleryKeys : Behaviour
         else Toast.Show("Song unlocked!", 2f, Palette.PopupEdge, new Vector2(0f, 380f));
     }
 
-    // Top to bottom as they draw: the cover, the waiting overlay, the dialog, then the two pages.
+    // Top to bottom as they draw: the cover, the waiting overlay, the dialog, then the three pages.
     private void CloseTopmost()
     {
         if (promos is { IsPromoShown: true }) promos.CloseIfShown();
@@ -86,6 +87,7 @@ internal sealed class GalleryKeys : Behaviour
         else if (WaitingCanvas.Instantiated && WaitingCanvas.Instance is { isShow: true } waiting) waiting.Hide();
         else if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog) dialog.Hide();
         else if (characters is { page.ActiveSelf: true }) characters.Open(false);
+        else if (cards is { page.ActiveSelf: true }) cards.Open(false);
         else if (displays is { page.ActiveSelf: true }) displays.Open(false);
         else if (promos is { IsMRecShown: true }) promos.ShowMRec(false);
         else Toast.Hide();

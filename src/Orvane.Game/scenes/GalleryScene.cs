@@ -8,7 +8,7 @@ namespace Orvane.Scenes;
 /// A developer's page of every screen element, so each can be looked at (<c>--scene gallery</c>).
 /// Keys 1–4 open the dialog, the waiting overlay, the loading cover and a toast; 7–9 ask the ad service
 /// for a rewarded video, an interstitial and the promo card; 5 the end-of-level
-/// displays, 6 the characters. The same key closes what it opened, and Escape closes the topmost.
+/// displays, 6 the characters, 0 the song cards. The same key closes what it opened, and Escape closes the topmost.
 /// </summary>
 internal static class GalleryScene
 {
@@ -44,11 +44,12 @@ internal static class GalleryScene
         GalleryList(Section(lower, "Scroll list", height: 400f));
         GalleryPager(Section(lower, "Snap pager", height: 400f));
 
-        SceneObjects.Label(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast   5 star bar and needle   6 characters   7 video   8 interstitial   9 promo card   (again or Esc: close)",
-            Hint, box: new Vector2(1800f, 50f), anchor: Anchor.Bottom, margin: new Insets(bottom: 25f));
+        SceneObjects.Label(root, "Keys", "1 dialog   2 waiting   3 loading cover   4 toast   5 star bar and needle   6 characters   7 video   8 interstitial   9 promo card   0 song cards   (again or Esc: close)",
+            Hint, box: new Vector2(1880f, 50f), anchor: Anchor.Bottom, margin: new Insets(bottom: 25f));
         var keys = new GameObject("GalleryKeys").AddComponent<GalleryKeys>();
         keys.displays = GalleryDisplaysPage.Build();
         keys.characters = GalleryCharactersPage.Build();
+        keys.cards = GalleryCardsPage.Build();
         keys.promos = AdServiceBuilder.Build();
     }
 
