@@ -48,6 +48,8 @@ public sealed class PointerHoverTests
         var canvas = InputScene.Canvas(InputScene.Camera());
         var tinted = InputScene.On<Button>(canvas.Transform, "Tinted", Small, new Vector2(-300f, 0f));
         tinted.TargetGraphic!.Color = Grey;
+        int clicks = 0;
+        tinted.OnClick.AddListener(() => clicks++);
         var grown = InputScene.On<Button>(canvas.Transform, "Grown", Small, new Vector2(300f, 0f));
         grown.Transition = SelectableTransition.Scale;
 
@@ -55,13 +57,14 @@ public sealed class PointerHoverTests
 
         MouseTo(-300f);
         Assert.True(tinted.IsHighlighted);
-        Assert.Equal(0.5f * 1.18f, tinted.TargetGraphic.Color.R, 4);
+        Assert.Equal(0.6f, tinted.TargetGraphic.Color.R, 4);
         host.PressPointer(new Vector2(-300f, 0f), Input.MousePointerId);
         host.Step();
         Assert.Equal(0.5f * 0.78f, tinted.TargetGraphic.Color.R, 4);
         host.ReleasePointer(Input.MousePointerId);
         host.Step();
-        Assert.Equal(0.5f * 1.18f, tinted.TargetGraphic.Color.R, 4);
+        Assert.Equal(1, clicks);
+        Assert.Equal(0.6f, tinted.TargetGraphic.Color.R, 4);
 
         MouseTo(300f);
         Assert.Equal(Grey, tinted.TargetGraphic.Color);

@@ -16,7 +16,7 @@ public sealed class FocusFrame : Graphic
 
     public FocusFrame()
     {
-        Color = new Color(1f, 0.86f, 0.3f);
+        Color = new Color(1f, 0.88f, 0.4f);
         RaycastTarget = false;
     }
 
@@ -25,7 +25,7 @@ public sealed class FocusFrame : Graphic
     /// <summary>Space between the target's edge and the ring, canvas units.</summary>
     public float Gap { get; set; } = 6f;
 
-    public float LineWidth { get; set; } = 5f;
+    public float LineWidth { get; set; } = 6f;
 
     public float GlowWidth { get; set; } = 12f;
 
@@ -34,13 +34,13 @@ public sealed class FocusFrame : Graphic
         if (Target is not { } target || !target.GameObject.ActiveInHierarchy) return;
         var bounds = CanvasBounds(target);
         if (bounds.Width <= 0f || bounds.Height <= 0f) return;
-        float pulse = 0.8f + 0.2f * MathF.Sin(Time.UnscaledTime * MathF.Tau * 0.8f);
+        float pulse = 0.85f + 0.15f * MathF.Sin(Time.UnscaledTime * MathF.Tau * 0.8f);
         float corner = CornerRadius(target, bounds);
         Span<Vector2> points = stackalloc Vector2[2 * RingPoints];
 
         var line = Inflate(bounds, Gap);
         Ring(line, corner + Gap, GlowWidth + LineWidth, points);
-        graphics.FillTriangles(Matrix3x2.Identity, points, RingIndices, Color.WithAlpha(Color.A * alpha * 0.3f * pulse));
+        graphics.FillTriangles(Matrix3x2.Identity, points, RingIndices, Color.WithAlpha(Color.A * alpha * 0.4f * pulse));
         Ring(line, corner + Gap, LineWidth, points);
         graphics.FillTriangles(Matrix3x2.Identity, points, RingIndices, Color.WithAlpha(Color.A * alpha * pulse));
     }

@@ -186,7 +186,10 @@ public abstract class FocusNavigation : Behaviour
         {
             if (!s.IsActiveAndEnabled || !s.IsInteractable() || s.Transform is not RectTransform rect) continue;
             var bounds = Bounds(rect);
-            var onCanvas = s.GetComponentInParent<ScrollList>() is { } list && list.Transform is RectTransform view ? FocusGeometry.Centre(Bounds(view)) : FocusGeometry.Centre(bounds);
+            // A row scrolled out of sight counts where its list is: moving to it scrolls it in.
+            var onCanvas = s.GetComponentInParent<ScrollList>() is { } list && (list.Viewport ?? list.Transform as RectTransform) is { } view
+                ? FocusGeometry.Centre(Bounds(view))
+                : FocusGeometry.Centre(bounds);
             if (MathF.Abs(onCanvas.X) > canvasSize.X / 2f || MathF.Abs(onCanvas.Y) > canvasSize.Y / 2f) continue;
             if (candidates.Count == rects.Length) Array.Resize(ref rects, rects.Length * 2);
             rects[candidates.Count] = bounds;

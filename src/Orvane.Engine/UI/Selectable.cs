@@ -35,8 +35,8 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
     /// <summary>What the colour tint applies to; the object's own graphic unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
-    /// <summary>Tint while the mouse is over it; above 1 brightens (each channel stays within 1).</summary>
-    public Color HighlightedColor { get; set; } = new(1.18f, 1.18f, 1.18f);
+    /// <summary>Laid over it while the mouse is over it: its alpha is how much of it shows (a fifth of white lightens).</summary>
+    public Color HighlightedColor { get; set; } = new(1f, 1f, 1f, 0.2f);
 
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
@@ -120,8 +120,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
         if (wantTint)
         {
             if (!tinted) restColor = TargetGraphic!.Color;
-            var tint = disabled ? DisabledColor : pressed ? PressedColor : HighlightedColor;
-            TargetGraphic!.Color = Saturated(restColor * tint);
+            TargetGraphic!.Color = disabled ? restColor * DisabledColor
+                : pressed ? restColor * PressedColor
+                : Color.LerpUnclamped(restColor, HighlightedColor with { A = restColor.A }, HighlightedColor.A);
             tinted = true;
         }
         else if (tinted)
@@ -143,6 +144,4 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPo
             scaled = false;
         }
     }
-
-    private static Color Saturated(Color c) => new(MathF.Min(c.R, 1f), MathF.Min(c.G, 1f), MathF.Min(c.B, 1f), MathF.Min(c.A, 1f));
 }

@@ -5,7 +5,7 @@ public enum SelectableTransition
 {
     None,
 
-    /// <summary>The target graphic's colour is multiplied by the highlighted, pressed or disabled colour.</summary>
+    /// <summary>The target graphic's colour is multiplied by the pressed or disabled colour, or has the highlighted colour laid over it.</summary>
     ColorTint,
 
     /// <summary>The object grows by <see cref="Selectable.HighlightedScale"/> under the mouse and shrinks by <see cref="Selectable.PressedScale"/> while held.</summary>
