@@ -114,9 +114,8 @@ public sealed class GameplayScreenTests
         Assert.Equal(0f, Time.TimeScale);
         Assert.True(screen.uiPause.IsShow && screen.uiPause.isPausing);
 
-        // Asking again, or the back control, leaves the pause screen where it is.
-        AskForPause(game, screen, way);
-        screen.uiPause.OnBackPressed();
+        // The pause button again leaves the pause screen where it is (the back control resumes).
+        AskForPause(game, screen, PauseWay.Button);
         Assert.True(level.IsPaused && screen.uiPause.IsShow);
     }
 

@@ -11,4 +11,6 @@ internal enum HandlerKind
     Drag,
     EndDrag,
     Scroll,
+    PointerEnter,
+    PointerExit,
 }

@@ -25,6 +25,7 @@ public sealed class Input : IInputSink
     private readonly List<PointerEventData> pointers = new(8);
     private readonly List<PointerEventData> spareTouches = new(4);
     private readonly PointerEventData scrollData = new(MousePointerId);
+    private readonly List<GameObject> hoverScratch = new(8);
     private readonly bool[] keyHeld = new bool[KeySlots];
     private readonly int[] keyDownFrame = new int[KeySlots];
     private readonly int[] keyUpFrame = new int[KeySlots];
@@ -56,6 +57,9 @@ public sealed class Input : IInputSink
     public double Now => world.Time.RealtimeSinceStartup;
 
     internal int FrameCount => world.Time.FrameCount;
+
+    /// <summary>The frame the mouse or a touch last moved, pressed or scrolled (what tells the player's hand is on the pointer).</summary>
+    public int LastPointerFrame { get; private set; } = NeverFrame;
 
     // ---- polled state ------------------------------------------------------------------------
 
@@ -178,6 +182,7 @@ public sealed class Input : IInputSink
         (queue, processing) = (processing, queue);
         for (int i = 0; i < processing.Count; i++) Apply(processing[i]);
         processing.Clear();
+        RefreshHover();
     }
 
     private void Apply(in InputEvent e)
@@ -187,6 +192,7 @@ public sealed class Input : IInputSink
         {
             case InputEventKind.PointerDown:
             {
+                LastPointerFrame = frame;
                 var p = Pointer(e.Code);
                 if (p.IsPressed) { Move(p, e.Position); break; }
                 var hit = raycaster.Raycast(world, e.Position, CanvasSize, out var canvas);
@@ -194,12 +200,17 @@ public sealed class Input : IInputSink
                 break;
             }
             case InputEventKind.PointerMove:
-                Move(Pointer(e.Code), e.Position);
+            {
+                var p = Pointer(e.Code);
+                if (p.Position != e.Position) LastPointerFrame = frame;
+                Move(p, e.Position);
                 break;
+            }
             case InputEventKind.PointerUp:
                 if (FindPointer(e.Code) is { } released) Release(released, e.Position);
                 break;
             case InputEventKind.Scroll:
+                LastPointerFrame = frame;
                 Scroll(e.Position, e.Value);
                 break;
             case InputEventKind.KeyDown:
@@ -447,6 +458,8 @@ public sealed class Input : IInputSink
 
         if (p.PointerId >= 0)
         {
+            // A lifted finger is over nothing any more.
+            Hover(p, null, null);
             // Touch ids come and go; keep the record for the next touch rather than one per id ever seen.
             pointers.Remove(p);
             spareTouches.Add(p);
@@ -460,6 +473,59 @@ public sealed class Input : IInputSink
         var hit = raycaster.Raycast(world, at, CanvasSize, out var canvas);
         if (hit is null || canvas is null) return;
         Send(FindHandler(hit.Transform, canvas.Transform, HandlerKind.Scroll), HandlerKind.Scroll, scrollData);
+    }
+
+    // ---- hover: enter and exit for every object from the hit up to its canvas -----------------
+
+    // Once a frame, after the events: the mouse where it rests (what is under it may have changed), touches while down.
+    private void RefreshHover()
+    {
+        for (int i = 0; i < pointers.Count; i++)
+        {
+            var p = pointers[i];
+            // An action's pointer is a key pressing its target, not a hand over the screen.
+            if (p.PointerId < MousePointerId) continue;
+            bool over = p.PointerId == MousePointerId ? float.IsFinite(p.Position.X) && float.IsFinite(p.Position.Y) : p.IsPressed;
+            Canvas? canvas = null;
+            var hit = over ? raycaster.Raycast(world, p.Position, CanvasSize, out canvas) : null;
+            Hover(p, hit, canvas);
+        }
+    }
+
+    private void Hover(PointerEventData p, Graphic? hit, Canvas? canvas)
+    {
+        var now = hoverScratch;
+        now.Clear();
+        if (hit is not null && canvas is not null)
+        {
+            for (Transform? t = hit.Transform; t is not null; t = t.Parent)
+            {
+                if (HasHandler(t.GameObject, HandlerKind.PointerEnter) || HasHandler(t.GameObject, HandlerKind.PointerExit)) now.Add(t.GameObject);
+                if (t == canvas.Transform) break;
+            }
+        }
+        var before = p.Hovered;
+        if (now.Count == before.Count && SameObjects(now, before)) return;
+        // Left first, innermost first; then entered, outermost first.
+        for (int i = 0; i < before.Count; i++)
+        {
+            if (!now.Contains(before[i])) Send(before[i], HandlerKind.PointerExit, p);
+        }
+        for (int i = now.Count - 1; i >= 0; i--)
+        {
+            if (!before.Contains(now[i])) Send(now[i], HandlerKind.PointerEnter, p);
+        }
+        before.Clear();
+        before.AddRange(now);
+    }
+
+    private static bool SameObjects(List<GameObject> a, List<GameObject> b)
+    {
+        for (int i = 0; i < a.Count; i++)
+        {
+            if (a[i] != b[i]) return false;
+        }
+        return true;
     }
 
     // ---- handlers: the first object from the hit up to its canvas that has one ---------------
@@ -496,6 +562,8 @@ public sealed class Input : IInputSink
         HandlerKind.Drag => c is IDragHandler,
         HandlerKind.EndDrag => c is IEndDragHandler,
         HandlerKind.Scroll => c is IScrollHandler,
+        HandlerKind.PointerEnter => c is IPointerEnterHandler,
+        HandlerKind.PointerExit => c is IPointerExitHandler,
         _ => false,
     };
 
@@ -529,6 +597,8 @@ public sealed class Input : IInputSink
             case HandlerKind.Drag: (c as IDragHandler)?.OnDrag(data); break;
             case HandlerKind.EndDrag: (c as IEndDragHandler)?.OnEndDrag(data); break;
             case HandlerKind.Scroll: (c as IScrollHandler)?.OnScroll(data); break;
+            case HandlerKind.PointerEnter: (c as IPointerEnterHandler)?.OnPointerEnter(data); break;
+            case HandlerKind.PointerExit: (c as IPointerExitHandler)?.OnPointerExit(data); break;
         }
     }
 }

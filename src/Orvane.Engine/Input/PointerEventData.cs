@@ -48,6 +48,9 @@ public sealed class PointerEventData
 
     internal GameObject? ClickTarget { get; set; }
 
+    /// <summary>The objects with enter or exit handlers it is over now, from the hit up.</summary>
+    internal List<GameObject> Hovered { get; } = new(4);
+
     internal void EndPress()
     {
         IsPressed = false;

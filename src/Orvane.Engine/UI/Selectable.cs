@@ -4,12 +4,14 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// Base of the pressable elements: it can be switched off (itself, or by a transparency group above
-/// it that is not interactable) and shows a pressed look while a pointer holds it.
+/// it that is not interactable), shows a highlighted look while the mouse is over it and a pressed
+/// look while a pointer holds it.
 /// </summary>
-public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
+public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool interactable = true;
     private int holders;
+    private int hoverers;
     private bool tinted;
     private Color restColor;
     private bool scaled;
@@ -23,7 +25,7 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
         {
             if (interactable == value) return;
             interactable = value;
-            if (!value) holders = 0;
+            if (!value) holders = hoverers = 0;
             ApplyLook();
         }
     }
@@ -33,6 +35,9 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>What the colour tint applies to; the object's own graphic unless set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
+    /// <summary>Laid over it while the mouse is over it: its alpha is how much of it shows (a fifth of white lightens).</summary>
+    public Color HighlightedColor { get; set; } = new(1f, 1f, 1f, 0.2f);
+
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f);
 
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
@@ -40,8 +45,17 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
     /// <summary>Scale while held, as a share of the resting scale.</summary>
     public float PressedScale { get; set; } = 0.92f;
 
+    /// <summary>Scale while the mouse is over it, as a share of the resting scale.</summary>
+    public float HighlightedScale { get; set; } = 1.05f;
+
+    /// <summary>Where keyboard and pad focus starts on the screen that holds it (else the first in reading order).</summary>
+    public bool IsDefaultFocus { get; set; }
+
     /// <summary>A pointer (or an action pressing it) holds it now.</summary>
     public bool IsPressed => holders > 0;
+
+    /// <summary>The mouse (or a touch) is over it now.</summary>
+    public bool IsHighlighted => hoverers > 0;
 
     /// <summary>Its own switch and every enabled transparency group above it allow interaction.</summary>
     public bool IsInteractable()
@@ -64,7 +78,21 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
 
     protected override void OnDisable()
     {
-        holders = 0;
+        holders = hoverers = 0;
+        ApplyLook();
+    }
+
+    public virtual void OnPointerEnter(PointerEventData eventData)
+    {
+        if (!IsInteractable()) return;
+        hoverers++;
+        ApplyLook();
+    }
+
+    public virtual void OnPointerExit(PointerEventData eventData)
+    {
+        if (hoverers == 0) return;
+        hoverers--;
         ApplyLook();
     }
 
@@ -86,12 +114,15 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
     {
         bool disabled = !interactable;
         bool pressed = holders > 0 && IsActiveAndEnabled;
+        bool highlighted = !pressed && hoverers > 0 && IsActiveAndEnabled;
 
-        bool wantTint = Transition == SelectableTransition.ColorTint && (pressed || disabled) && TargetGraphic is not null;
+        bool wantTint = Transition == SelectableTransition.ColorTint && (pressed || highlighted || disabled) && TargetGraphic is not null;
         if (wantTint)
         {
             if (!tinted) restColor = TargetGraphic!.Color;
-            TargetGraphic!.Color = restColor * (disabled ? DisabledColor : PressedColor);
+            TargetGraphic!.Color = disabled ? restColor * DisabledColor
+                : pressed ? restColor * PressedColor
+                : Color.LerpUnclamped(restColor, HighlightedColor with { A = restColor.A }, HighlightedColor.A);
             tinted = true;
         }
         else if (tinted)
@@ -100,14 +131,14 @@ public class Selectable : Behaviour, IPointerDownHandler, IPointerUpHandler
             tinted = false;
         }
 
-        bool wantScale = Transition == SelectableTransition.Scale && pressed;
-        if (wantScale && !scaled)
+        bool wantScale = Transition == SelectableTransition.Scale && (pressed || highlighted) && !disabled;
+        if (wantScale)
         {
-            restScale = Transform.LocalScale;
-            Transform.LocalScale = restScale * PressedScale;
+            if (!scaled) restScale = Transform.LocalScale;
+            Transform.LocalScale = restScale * (pressed ? PressedScale : HighlightedScale);
             scaled = true;
         }
-        else if (!wantScale && scaled)
+        else if (scaled)
         {
             Transform.LocalScale = restScale;
             scaled = false;

@@ -38,6 +38,7 @@ internal static class MasterScene
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;
+        new GameObject("FocusNavigator").AddComponent<FocusNavigator>().uiController = ui;
         AdServiceBuilder.Build();
         new GameObject("StoreNoticeWatcher").AddComponent<StoreNoticeWatcher>().databaseManager = database;
 

@@ -4,7 +4,7 @@ using Orvane.Utils;
 
 namespace Orvane.UI;
 
-/// <summary>The pause screen: resume (after a short countdown), restart, or home. Nothing else closes it.</summary>
+/// <summary>The pause screen: resume (after a short countdown; the back control too), restart, or home.</summary>
 public sealed class UIPause : UICanvas
 {
     public const float RESTART_WAIT = 1.2f;
@@ -71,6 +71,6 @@ public sealed class UIPause : UICanvas
         screen.GoHome(() => Show(false, true), HOME_WAIT);
     }
 
-    /// <summary>The pause screen is left only through its three buttons.</summary>
-    public override void OnBackPressed() { }
+    /// <summary>The back control (Escape, the pad's start or back) resumes, as the resume button does.</summary>
+    public override void OnBackPressed() => OnClickResume();
 }
