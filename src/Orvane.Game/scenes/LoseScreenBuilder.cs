@@ -1,0 +1,37 @@
+using System.Numerics;
+using Orvane.Engine;
+using Orvane.Kivo;
+using Orvane.UI;
+
+namespace Orvane.Scenes;
+
+/// <summary>The lose screen over the stopped stage: the title, the player dropping the mic, retry and home.</summary>
+internal static class LoseScreenBuilder
+{
+    private static readonly Vector2 PlayerFeet = new(0f, -250f);
+    private const float PlayerScale = 1.25f;
+
+    private static readonly Color LoseColor = Color.FromHex("#FF5F6D");
+    private static readonly Color RetryColor = Color.FromHex("#2F8FD0");
+    private static readonly TextStyle Subtitle = new() { Size = 44f, Color = Palette.TextSoft };
+
+    public static UiLose Build(Transform parent, PlayerDataManager players, DatabaseManager database)
+    {
+        var rect = SceneObjects.Fill(parent, "UiLose");
+        SceneObjects.Backdrop(rect, "Dim", new Color(0.03f, 0.01f, 0.06f, 0.8f));
+        SceneObjects.Label(rect, "Title", "YOU LOSE", EndScreenParts.Title with { Color = LoseColor }, anchor: Anchor.Top, margin: new Insets(top: 10f));
+        SceneObjects.Label(rect, "Subtitle", "The crowd wants another round", Subtitle, anchor: Anchor.Top, margin: new Insets(top: 170f));
+
+        var lose = rect.GameObject.AddComponent<UiLose>();
+        lose.playerCharacter = EndScreenParts.Character(rect, "Player", PlayerFeet, PlayerScale);
+
+        var buttons = EndScreenParts.ButtonRow(rect);
+        lose.btnRetry = SceneObjects.Button(buttons, "BtnRetry", "RETRY", EndScreenParts.ButtonSize, RetryColor);
+        lose.btnHome = SceneObjects.Button(buttons, "BtnHome", "HOME", EndScreenParts.ButtonSize, Palette.PopupEdge);
+
+        lose.playerDataManager = players;
+        lose.databaseManager = database;
+        rect.GameObject.SetActive(false);
+        return lose;
+    }
+}
