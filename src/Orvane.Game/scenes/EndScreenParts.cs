@@ -13,7 +13,10 @@ internal static class EndScreenParts
 
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.45f);
 
-    public static readonly TextStyle Title = new() { Size = 120f, Color = Palette.Title, Bold = true };
+    public static readonly TextStyle Title = new() { Size = 110f, Color = Palette.Title, Bold = true };
+
+    /// <summary>Dark enough that the stopped stage, its characters and lanes stay behind the screen's own.</summary>
+    public static readonly Color Dim = new(0.03f, 0.01f, 0.06f, 0.8f);
 
     /// <summary>A character whose feet stand at <paramref name="feet"/>, dressed when its screen opens.</summary>
     public static EndScreenCharacter Character(Transform parent, string name, Vector2 feet, float scale = 1f)

@@ -18,7 +18,7 @@ internal static class LoseScreenBuilder
     public static UiLose Build(Transform parent, PlayerDataManager players, DatabaseManager database)
     {
         var rect = SceneObjects.Fill(parent, "UiLose");
-        SceneObjects.Backdrop(rect, "Dim", new Color(0.03f, 0.01f, 0.06f, 0.8f));
+        SceneObjects.Backdrop(rect, "Dim", EndScreenParts.Dim);
         SceneObjects.Label(rect, "Title", "YOU LOSE", EndScreenParts.Title with { Color = LoseColor }, anchor: Anchor.Top, margin: new Insets(top: 10f));
         SceneObjects.Label(rect, "Subtitle", "The crowd wants another round", Subtitle, anchor: Anchor.Top, margin: new Insets(top: 170f));
 

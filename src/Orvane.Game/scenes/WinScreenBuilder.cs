@@ -11,8 +11,10 @@ namespace Orvane.Scenes;
 /// </summary>
 internal static class WinScreenBuilder
 {
-    private static readonly Vector2 PointBarPosition = new(0f, 190f);
-    private static readonly Vector2 RingPosition = new(0f, -150f);
+    private static readonly Vector2 PointBarPosition = new(0f, 235f);
+    private static readonly Vector2 RingPosition = new(0f, -125f);
+    // The ring a little smaller than on its gallery page, so stars, ring and buttons share the height.
+    private const float RingScale = 0.85f;
     private static readonly Vector2 GirlFeet = new(-700f, -470f);
     private static readonly Vector2 BoyFeet = new(700f, -470f);
 
@@ -23,14 +25,15 @@ internal static class WinScreenBuilder
     public static UiWin Build(Transform parent, UIController ui, PlayerDataManager players, DatabaseManager database)
     {
         var rect = SceneObjects.Fill(parent, "UiWin");
-        SceneObjects.Dimmer(rect);
-        SceneObjects.Label(rect, "Title", "YOU WIN", EndScreenParts.Title, anchor: Anchor.Top, margin: new Insets(top: 10f));
+        SceneObjects.Backdrop(rect, "Dim", EndScreenParts.Dim);
+        SceneObjects.Label(rect, "Title", "YOU WIN", EndScreenParts.Title, anchor: Anchor.Top, margin: new Insets(top: 6f));
 
         var win = rect.GameObject.AddComponent<UiWin>();
         win.girlCharacter = EndScreenParts.Character(rect, "Girl", GirlFeet);
         win.boyCharacter = EndScreenParts.Character(rect, "Boy", BoyFeet);
         win.uiPointBar = EndDisplaysBuilder.PointBar(rect, PointBarPosition);
         win.forceBar = EndDisplaysBuilder.ForceBar(rect, RingPosition);
+        win.forceBar.Transform.LocalScale = new Vector3(RingScale, RingScale, 1f);
 
         var buttons = EndScreenParts.ButtonRow(rect);
         var video = SceneObjects.Button(buttons, "BtnX3Coin", "", EndScreenParts.ButtonSize, VideoColor);

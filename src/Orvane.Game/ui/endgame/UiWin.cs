@@ -102,8 +102,8 @@ public sealed class UiWin : UICanvas
         btnX3Coin.Interactable = state;
     }
 
-    // The bonus label follows the needle; rewritten only when the figure changes.
-    protected override void Update() => ShowBonus();
+    // The bonus label follows the needle as drawn this frame (its tween has moved by now); rewritten only when the figure changes.
+    protected override void LateUpdate() => ShowBonus();
 
     private void ShowBonus()
     {
