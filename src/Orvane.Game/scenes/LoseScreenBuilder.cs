@@ -5,25 +5,27 @@ using Orvane.UI;
 
 namespace Orvane.Scenes;
 
-/// <summary>The lose screen over the stopped stage: the title, the player dropping the mic, retry and home.</summary>
+/// <summary>
+/// The lose screen over the stopped stage, below its bar (the score and misses stay in view): the
+/// title, the player dropping the mic, retry and home.
+/// </summary>
 internal static class LoseScreenBuilder
 {
-    private static readonly Vector2 PlayerFeet = new(0f, -250f);
-    private const float PlayerScale = 1.25f;
+    private static readonly Vector2 PlayerFeet = new(0f, -310f);
 
     private static readonly Color LoseColor = Color.FromHex("#FF5F6D");
     private static readonly Color RetryColor = Color.FromHex("#2F8FD0");
-    private static readonly TextStyle Subtitle = new() { Size = 44f, Color = Palette.TextSoft };
+    // The gameplay screen's bar along the top stays up under this screen.
+    private const float BarHeight = 175f;
 
     public static UiLose Build(Transform parent, PlayerDataManager players, DatabaseManager database)
     {
         var rect = SceneObjects.Fill(parent, "UiLose");
         SceneObjects.Backdrop(rect, "Dim", EndScreenParts.Dim);
-        SceneObjects.Label(rect, "Title", "YOU LOSE", EndScreenParts.Title with { Color = LoseColor }, anchor: Anchor.Top, margin: new Insets(top: 10f));
-        SceneObjects.Label(rect, "Subtitle", "The crowd wants another round", Subtitle, anchor: Anchor.Top, margin: new Insets(top: 170f));
+        SceneObjects.Label(rect, "Title", "YOU LOSE", EndScreenParts.Title with { Color = LoseColor }, anchor: Anchor.Top, margin: new Insets(top: BarHeight));
 
         var lose = rect.GameObject.AddComponent<UiLose>();
-        lose.playerCharacter = EndScreenParts.Character(rect, "Player", PlayerFeet, PlayerScale);
+        lose.playerCharacter = EndScreenParts.Character(rect, "Player", PlayerFeet);
 
         var buttons = EndScreenParts.ButtonRow(rect);
         lose.btnRetry = SceneObjects.Button(buttons, "BtnRetry", "RETRY", EndScreenParts.ButtonSize, RetryColor);
