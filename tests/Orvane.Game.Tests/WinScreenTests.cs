@@ -143,6 +143,7 @@ public sealed class WinScreenTests
         var coins = effect.Transform.Children.Where(c => c.GameObject.ActiveSelf).ToList();
         Assert.Equal(10, coins.Count);
         Assert.All(coins, c => Assert.Equal(level.Win.btnCollectGold.Transform.Position, c.Position));
+        Assert.True(DrawOrder.IsAbove(coins[0], level.Win.btnCollectGold.Transform));
 
         Assert.True(level.Game.Host.StepUntil(() => sound.fxSound.LastOneShot == collectClip, 120));
         Assert.InRange(Time.GameTime - pressed, 1f - Frame, 1f + 2 * Frame);

@@ -44,6 +44,8 @@ public sealed class EffectGetCoin : Behaviour
     public void Play(Transform start)
     {
         var from = start.Position;
+        // Above the screen that pays, which went to the top of the screens as it opened.
+        Transform.SetAsLastSibling();
         for (int i = 0; i < NumberOfCoin; i++)
         {
             var coin = SimplePool.Spawn(coinTemplate);
