@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Engine;
 using Orvane.UI;
 using Orvane.Utilities;
+using Orvane.Utils;
 
 namespace Orvane.Scenes;
 
@@ -18,6 +19,8 @@ internal static class CoinBurstBuilder
         var effect = layer.GameObject.AddComponent<EffectGetCoin>();
         effect.coinTemplate = CoinTemplateFor(World.Current, coinImage);
         effect.EndPos = endPos;
+        // A burst's coins are made before the first payout rather than during it.
+        layer.GameObject.AddComponent<PoolPreloader>().pools.Add((effect.coinTemplate, effect.NumberOfCoin));
         return effect;
     }
 
