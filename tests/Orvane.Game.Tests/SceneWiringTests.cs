@@ -84,8 +84,7 @@ public sealed class SceneWiringTests
             (ui.OpenLuckyWheel, "the lucky wheel"),
             (ui.OpenDailyReward, "the daily reward"),
             (ui.OpenTimeOnlineReward, "the online-time reward"),
-            (() => ui.OpenUiWin("Tutorial", Difficult.EASY, 100), "the win screen"),
-            (() => ui.OpenUiLose("Tutorial", Difficult.EASY), "the lose screen"),
+            (ui.OpenRatingPrompt, "the rating prompt"),
         ];
         foreach (var (open, name) in screens)
         {

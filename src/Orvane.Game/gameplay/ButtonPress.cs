@@ -105,6 +105,8 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     public void OnPress()
     {
+        // A won or lost level has nothing left to judge: a press then neither hits nor misses.
+        if (gameplayManager.IsDecided) return;
         // A second press while one is held (a key and a finger) ends that hold as a lift would:
         // left behind, the note would be judged again and its trail end would end the wrong hold.
         DespawnCurrentNote();
@@ -220,6 +222,11 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
     private void KeepTick()
     {
+        if (gameplayManager.IsDecided)
+        {
+            StopKeep();
+            return;
+        }
         SpawnFxHited(0.9f);
         Vibration.Vibrate(VIBRATE_TICK_MS);
         gameplayManager.AddScore(GameConfig.POINT_HIT_PRESS);

@@ -63,6 +63,9 @@ public sealed class GameplayManager : Behaviour
     /// <summary>The notes are running.</summary>
     public bool IsPlaying => isPlaying;
 
+    /// <summary>The level has been won or lost: the lanes judge nothing more until the next start.</summary>
+    public bool IsDecided => Result != LevelResult.NotDecided;
+
     /// <summary>The level is held by a pause (until it is resumed).</summary>
     public bool IsPaused { get; private set; }
 
@@ -286,18 +289,24 @@ public sealed class GameplayManager : Behaviour
                 players.SetSongData(songID, record);
             });
         }
-        // The win screen arrives with its own screen; the browser's reload with the card screen.
+        // The game controller and its screens are in the master scene, which a gameplay scene on its own does without.
+        if (GameManager.Instance is { } game)
+        {
+            game.uiController.OpenUiWin(songID, songDiff, score);
+        }
         OnLevelEnded?.Invoke(LevelResult.Win);
     }
 
     public void LoseGame()
     {
-        bool first = Result == LevelResult.NotDecided;
+        bool first = !IsDecided;
         Stop();
+        // Health may touch 0 again once the level is decided: the lose screen opens once, and a win stays a win.
+        if (!first) return;
         Result = LevelResult.Lose;
         // The game controller is in the master scene, which a gameplay scene on its own does without.
         GameManager.Instance?.uiController.OpenUiLose(songID, songDiff);
-        if (first) OnLevelEnded?.Invoke(LevelResult.Lose);
+        OnLevelEnded?.Invoke(LevelResult.Lose);
     }
 
     /// <summary>Freezes notes, note clock and music together.</summary>

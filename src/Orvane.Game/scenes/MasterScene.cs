@@ -11,6 +11,9 @@ namespace Orvane.Scenes;
 /// <summary>Build index 1: the lobby camera and screens, the managers and the loading cover.</summary>
 internal static class MasterScene
 {
+    /// <summary>The end screens and the coin burst draw above the gameplay screen the end screens hand to the lobby camera.</summary>
+    public const int END_SCREEN_SORTING_ORDER = 20;
+
     public static void Build(Scene scene)
     {
         var lobbyCamera = SceneObjects.Camera("LobbyCamera", Palette.LobbyBackground, depth: 0);
@@ -35,6 +38,11 @@ internal static class MasterScene
         lobbyCharacters.playerDataManager = players;
         ui.skinKivoManager = lobbyCharacters;
         ui.disableWhenPlayGame = [lobbyCanvas.GameObject, lobbyCharacters.canvasLayer!.GameObject];
+        // The end screens stay on while a level hides the lobby: they open over its stopped stage.
+        var endScreens = SceneObjects.Canvas("EndScreenCanvas", lobbyCamera, END_SCREEN_SORTING_ORDER);
+        ui.uiWin = WinScreenBuilder.Build(endScreens.Transform, ui, players, database);
+        ui.uiLose = LoseScreenBuilder.Build(endScreens.Transform, players, database);
+        CoinBurstBuilder.Build(endScreens.Transform, CoinBurstBuilder.Target(lobbyCanvas.Transform), database.dataTexture.IconCoin);
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;

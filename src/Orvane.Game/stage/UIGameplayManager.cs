@@ -59,19 +59,31 @@ public sealed class UIGameplayManager : Behaviour
         gameplayManager.Pause();
     }
 
-    /// <summary>The win screen draws this screen behind it through the lobby camera; both end screens take the touches.</summary>
+    /// <summary>
+    /// An end screen opens over the stopped level: the screen (and its stage) leaves the gameplay
+    /// camera, which is switched off, for the lobby camera, under the end screens; the win screen
+    /// also hides the bar and the pause button. Both end screens take the touches.
+    /// </summary>
     public void SetupWhenShowPopupWinLose(bool isWin)
     {
+        // The game controller and its lobby camera are in the master scene, which a gameplay scene on its own does without.
+        if (GameManager.Instance?.LobbyCamera is { } lobbyCamera)
+        {
+            // Under the camera's object the canvas would go dark with it: it waits beside the level instead.
+            my.Transform.SetParent(gameplayManager.Transform, worldPositionStays: false);
+            my.WorldCamera = lobbyCamera;
+        }
         if (isWin)
         {
-            // The game controller and its lobby camera are in the master scene, which a gameplay scene on its own does without.
-            my.WorldCamera = GameManager.Instance?.LobbyCamera;
             foreach (var obj in hiddenOnWin)
                 if (obj.Exists()) obj.SetActive(false);
         }
         SetGameplayRaycaster(false);
         gameplayManager.SetupCameraInGame(false);
     }
+
+    // Back under the gameplay camera, so the screen shows and hides with it again.
+    private void ReturnToGameplayCamera() => my.Transform.SetParent(gameplayManager.GameplayCamera.Transform, worldPositionStays: false);
 
     public void GoHome(Action? callback, float time)
     {
@@ -94,6 +106,7 @@ public sealed class UIGameplayManager : Behaviour
         ui?.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
 
+        ReturnToGameplayCamera();
         gameplayManager.SetupCameraInGame(false);
         GameManager.Instance?.LobbyCamera.GameObject.SetActive(true);
         yield return Yielders.Get(time);
@@ -112,6 +125,7 @@ public sealed class UIGameplayManager : Behaviour
         ui?.OpenLoading(true, fade);
         yield return Yielders.Get(fade);
 
+        ReturnToGameplayCamera();
         gameplayManager.SetupCameraInGame(true);
         yield return Yielders.Get(time);
 

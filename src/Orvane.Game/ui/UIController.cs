@@ -15,8 +15,8 @@ public sealed class UIController : Behaviour
     private static readonly Vector2 NoticePosition = new(0f, 380f);
 
     // Screens still to be built keep the base type until their classes exist (the lobby, settings,
-    // shop, lucky wheel, daily reward, win, lose and online-time reward screens); opening one says
-    // it is not there yet rather than doing nothing.
+    // shop, lucky wheel, daily reward and online-time reward screens); opening one says it is not
+    // there yet rather than doing nothing.
     public UICanvas? uiLobby;
     public UICanvas? uiSetting;
     [Required] public UISongsManager uiSongManger = null!;
@@ -24,8 +24,8 @@ public sealed class UIController : Behaviour
     public UICanvas? uiLuckyWheel;
     [Required] public SkinKivoManager skinKivoManager = null!;
     public UICanvas? uiDailyReward;
-    public UICanvas? uiWin;
-    public UICanvas? uiLose;
+    [Required] public UiWin uiWin = null!;
+    [Required] public UiLose uiLose = null!;
     public UICanvas? uiOnlineReward;
     public List<GameObject>? disableWhenPlayGame;
     [Required] public UIFading uiFading = null!;
@@ -69,9 +69,17 @@ public sealed class UIController : Behaviour
         }
     }
 
-    public void OpenUiWin(string songId, Difficult diff, int score) => Open(uiWin, "the win screen");
+    /// <summary>Shows the win screen, then works out the stars and coins of the level just won.</summary>
+    public void OpenUiWin(string songId, Difficult diff, int score)
+    {
+        uiWin.Show(true, true);
+        uiWin.Init(songId, diff, score);
+    }
 
-    public void OpenUiLose(string songId, Difficult diff) => Open(uiLose, "the lose screen");
+    public void OpenUiLose(string songId, Difficult diff) => uiLose.Show(true, true);
+
+    /// <summary>The rating prompt the win screen offers once, after the fifth win.</summary>
+    public void OpenRatingPrompt() => NotAvailableYet("the rating prompt");
 
     public void OpenShopCharacter() => Open(uiShop, "the skin shop");
 
