@@ -286,6 +286,7 @@ public sealed class GameplayManager : Behaviour
                 players.SetSongData(songID, record);
             });
         }
+        Orvane.UI.Lobby.UISongsManager.Instance?.ReloadCurrentCategory(); // the lobby's cards show the new best score before the win screen
         // The win screen arrives with its own screen; the browser's reload with the card screen.
         OnLevelEnded?.Invoke(LevelResult.Win);
     }

@@ -19,7 +19,6 @@ internal static class MasterScene
         cameraController.audioListener = lobbyCamera.GetComponent<AudioListener>()!;
 
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
-        LobbyBuilder.Build(lobbyCanvas);
 
         // The service client starts on its own once it exists; nothing in the scene waits for it.
         _ = GameService.Instance;
@@ -29,7 +28,13 @@ internal static class MasterScene
         CatalogueLoader.LoadInto(database, ContentPaths.Root);
 
         var ui = new GameObject("UIController").AddComponent<UIController>();
-        ui.uiSongManger = SceneObjects.Fill(lobbyCanvas.Transform, "UISongsManager").GameObject.AddComponent<UISongsManager>();
+        ui.uiLobby = LobbyBuilder.Build(lobbyCanvas);
+        ui.uiLobby.uiController = ui;
+        ui.uiLobby.playerDataManager = players;
+        ui.uiLobby.databaseManager = database;
+        ui.uiSongManger = SongBrowserBuilder.Build(ui.uiLobby.Rect!);
+        ui.uiSongManger.playerDataManager = players;
+        ui.uiSongManger.databaseManager = database;
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;
