@@ -50,6 +50,7 @@ internal static class SongBrowserBuilder
         var scroll = view.GameObject.AddComponent<ScrollList>();
         scroll.Viewport = view;
         scroll.Content = manager.songContent;
+        manager.songScroll = scroll;
         manager.mashupView = SongCardBuilder.BuildMashup(list);
         return manager;
     }

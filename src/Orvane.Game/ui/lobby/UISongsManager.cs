@@ -16,6 +16,7 @@ public sealed class UISongsManager : Behaviour
     [Required] public RectTransform categoryContent = null!;
     [Required] public RectTransform songContent = null!;
     [Required] public GameObject songView = null!;
+    [Required] public ScrollList songScroll = null!;
     [Required] public UIMashupItem mashupView = null!;
     [Required] public DatabaseManager databaseManager = null!;
     [Required] public PlayerDataManager playerDataManager = null!;
@@ -120,8 +121,12 @@ public sealed class UISongsManager : Behaviour
         if (cateId is not null) ActiveContentCategory(cateId);
     }
 
-    /// <summary>Puts the top of the list back at the top of its view.</summary>
-    public void ScrollToTop() => songContent.AnchoredPosition = Vector2.Zero;
+    /// <summary>Puts the top of the list back at the top of its view, stopping a list that still coasts.</summary>
+    public void ScrollToTop()
+    {
+        songScroll.NormalizedPosition = 1f;
+        songContent.AnchoredPosition = Vector2.Zero;
+    }
 
     private void AddTab(CategoryData data, int notice)
     {
