@@ -12,11 +12,15 @@ namespace Orvane.Scenes;
 /// </summary>
 internal static class LobbyTopBarBuilder
 {
-    public const float HEIGHT = 132f;
+    private const float Inset = 24f;
+    private const float Height = 112f;
+
+    /// <summary>How far down from the top of the screen the bar reaches.</summary>
+    public const float BOTTOM = Inset + Height;
     public const string CoinIconKey = "icons/coin";
 
-    private static readonly Vector2 ButtonSlot = new(112f, 114f);
-    private const float FaceDiameter = 82f;
+    private static readonly Vector2 ButtonSlot = new(112f, 106f);
+    private const float FaceDiameter = 76f;
     private const float BadgeDiameter = 32f;
 
     private static readonly TextStyle Coins = new() { Size = 52f, Color = Palette.CoinGold, Bold = true, Alignment = TextAnchor.MiddleLeft, ShrinkTo = 28f };
@@ -26,12 +30,13 @@ internal static class LobbyTopBarBuilder
 
     public static void Build(RectTransform screen, UILobby lobby)
     {
-        var bar = SceneObjects.Element(screen, "TopBar", new Vector2(0f, HEIGHT), anchor: Anchor.StretchTop);
-        SceneObjects.Box(bar, "Shade", Palette.TopBar, anchor: Anchor.Stretch);
+        // A bar floating a little in from the screen's edges, the lobby's backdrop round it.
+        var bar = SceneObjects.Element(screen, "TopBar", new Vector2(0f, Height), anchor: Anchor.StretchTop, margin: new Insets(left: Inset, top: Inset, right: Inset));
+        SceneObjects.Box(bar, "Shade", Palette.TopBar, corners: 32f, anchor: Anchor.Stretch);
         CoinCounter(bar, lobby);
         SceneObjects.Label(bar, "GameName", "ORVANE", Name, box: new Vector2(420f, 100f));
 
-        var buttons = SceneObjects.Row(bar, "Buttons", spacing: 16f, fit: Axes.Both, anchor: Anchor.Right, margin: new Insets(right: 28f));
+        var buttons = SceneObjects.Row(bar, "Buttons", spacing: 16f, fit: Axes.Both, anchor: Anchor.Right, margin: new Insets(right: 24f));
         lobby.btnLuckySpin = FeatureButton(buttons, "LuckySpin", "SPIN", Palette.FeatureSpin, WheelIcon);
         lobby.btnSkin = FeatureButton(buttons, "Skin", "SKINS", Palette.FeatureSkin, ShirtIcon);
         lobby.btnDailyReward = FeatureButton(buttons, "DailyReward", "DAILY", Palette.FeatureDaily, GiftIcon);
@@ -45,9 +50,9 @@ internal static class LobbyTopBarBuilder
     // A dark pill with the coin at its left end; the coin is what pulses.
     private static void CoinCounter(RectTransform bar, UILobby lobby)
     {
-        var pill = SceneObjects.Box(bar, "Coins", Palette.PopupEdge, new Vector2(360f, 80f), corners: 40f, anchor: Anchor.Left, margin: new Insets(left: 40f));
-        SceneObjects.Box(pill.Transform, "Fill", Palette.CoinPill, corners: 37f, anchor: Anchor.Stretch, margin: Insets.All(3f));
-        var coin = SceneObjects.Box(pill.Transform, "CoinIcon", Palette.CoinGold, new Vector2(96f), shape: ImageShape.Ellipse, anchor: Anchor.Left, margin: new Insets(left: -14f));
+        var pill = SceneObjects.Box(bar, "Coins", Palette.PopupEdge, new Vector2(340f, 76f), corners: 38f, anchor: Anchor.Left, margin: new Insets(left: 28f));
+        SceneObjects.Box(pill.Transform, "Fill", Palette.CoinPill, corners: 35f, anchor: Anchor.Stretch, margin: Insets.All(3f));
+        var coin = SceneObjects.Box(pill.Transform, "CoinIcon", Palette.CoinGold, new Vector2(88f), shape: ImageShape.Ellipse, anchor: Anchor.Left, margin: new Insets(left: -14f));
         if (GameArt.Sprite(CoinIconKey) is { } sprite)
         {
             coin.Sprite = sprite;
@@ -70,7 +75,7 @@ internal static class LobbyTopBarBuilder
 
     private static GameObject Badge(Button button)
     {
-        var badge = SceneObjects.Disc(button.Transform, "Badge", Palette.Badge, BadgeDiameter, position: new Vector2(32f, 32f));
+        var badge = SceneObjects.Disc(button.Transform, "Badge", Palette.Badge, BadgeDiameter, position: new Vector2(28f, 28f));
         SceneObjects.Label(badge.Transform, "Mark", "!", BadgeMark, box: new Vector2(BadgeDiameter));
         badge.GameObject.SetActive(false);
         return badge.GameObject;

@@ -19,7 +19,7 @@ internal static class SongBrowserBuilder
     private const float TabCorners = 10f;
     private const float TabRowHeight = 92f;
     private const float ShelfHeight = 24f;
-    private const float TabRowTop = LobbyTopBarBuilder.HEIGHT + 8f;
+    private const float TabRowTop = LobbyTopBarBuilder.BOTTOM + 4f;
     private const float ListTop = TabRowTop + TabRowHeight + ShelfHeight + 14f;
 
     /// <summary>The list panel is the cards' width and a little more.</summary>
