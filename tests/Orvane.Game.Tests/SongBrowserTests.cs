@@ -127,6 +127,35 @@ public sealed class SongBrowserTests
     }
 
     [Fact]
+    public void A_won_level_lists_the_open_category_afresh_before_its_outcome_is_told()
+    {
+        using var game = new TestGame(w =>
+        {
+            TestGame.AddCategory("A", "A1", "A2");
+            TestGame.AddCategory("B", "B1", "B2");
+            TestGame.AddShippedSong(w, "Tutorial");
+        });
+        game.StepUntilReady();
+        Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is not null, 120), "the gameplay scene never loaded");
+        game.Step(); // the tabs take presses from their first frame on
+        game.Host.Click(Tab("B").btnCategory);
+        game.Step();
+        Assert.Equal(["B1", "B2"], ListedSongs());
+        var level = GameplayManager.Instance!;
+        string[]? listedAtOutcome = null;
+        level.OnLevelEnded += _ => listedAtOutcome = ListedSongs();
+
+        level.Play("Tutorial", Database.Difficult.EASY, false);
+        // A song the list has not shown yet: only listing the category again brings it in.
+        Tab("B").CategoryData!.songs.Add(new Database.SongData { song = "B3" });
+        level.EndGame();
+        Assert.True(game.Host.StepUntil(() => level.Result == LevelResult.Win, 900));
+
+        Assert.Equal(["B1", "B2", "B3"], listedAtOutcome!);
+        Assert.True(Tab("B").IsActive);
+    }
+
+    [Fact]
     public void The_wheel_and_a_drag_scroll_the_list_and_a_tab_press_brings_it_back_to_the_top()
     {
         using var game = Lobby(false, ("A", 12), ("B", 2));
