@@ -67,6 +67,8 @@ internal static class SongBrowserBuilder
         var press = face.GameObject.AddComponent<Image>();
         press.Color = Color.Clear;
         tab.btnCategory = face.GameObject.AddComponent<Button>();
+        // Its face changes with the tab's state, so a press shows by the tab giving way instead.
+        tab.btnCategory.Transition = SelectableTransition.Scale;
 
         tab.textNormal = Palette.TabNormalText;
         tab.textActive = Color.White;
