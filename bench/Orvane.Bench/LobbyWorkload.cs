@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Engine.Raylib;
 using Orvane.Kivo;
@@ -10,9 +11,10 @@ using Orvane.Utils;
 namespace Orvane.Bench;
 
 /// <summary>
-/// The lobby with the shipped catalogue, headless, every frame also drawn into <see cref="NullGraphics"/>:
-/// the longest category's list turned by the wheel (a notch a frame, down then up), dragged up and
-/// down, and every tab opened by a press in turn. Each frame's step on the main thread is timed;
+/// The lobby with the shipped catalogue and one generated category of 100 songs (a long list to pool
+/// and to scroll), headless, every frame also drawn into <see cref="NullGraphics"/>: the longest
+/// category's list turned by the wheel (a notch a frame, down then up), dragged up and down, and
+/// every tab opened by a press in turn. Each frame's step on the main thread is timed;
 /// the longest and the median frame of each stage are the figures, against one frame at 60 Hz.
 /// </summary>
 internal static class LobbyWorkload
@@ -23,6 +25,7 @@ internal static class LobbyWorkload
     private const int TabRounds = 20;
     // The frame a tab is pressed and the frames after it that lay the new list out.
     private const int FramesPerTab = 3;
+    private const int GeneratedSongs = 100;
 
     public static int Run(string[] arguments)
     {
@@ -51,6 +54,11 @@ internal static class LobbyWorkload
         var world = host.World;
         world.Services.Set<ITextMeasurer>(RaylibFontMetrics.Create());
         GameBootstrap.Configure(world, options);
+        world.Scenes.SceneLoaded += (scene, _) =>
+        {
+            // Before the catalogue is indexed, as an authored category would be.
+            if (scene.Name == "Master") DatabaseManager.Instance!.songsData.categoriesInOrder.Add(Generated());
+        };
         GameBootstrap.Start(world);
         if (!host.StepUntil(() => UISongsManager.Instance is { listCategoryUI: not null }, 60 * 60))
             throw new InvalidOperationException("The song browser was never built.");
@@ -85,7 +93,8 @@ internal static class LobbyWorkload
         float deepest = 0f;
         for (int i = 0; i < WheelFrames; i++)
         {
-            host.ScrollWheel(view.CanvasCenter, i % 120 < 60 ? -1f : 1f);
+            // Down to the bottom for the first half, back up for the second.
+            host.ScrollWheel(view.CanvasCenter, i < WheelFrames / 2 ? -1f : 1f);
             wheel.Add(Timed(host));
             deepest = MathF.Max(deepest, browser.songScroll.ScrollOffset);
         }
@@ -120,12 +129,13 @@ internal static class LobbyWorkload
         }
 
         // A list that never moved, or a lobby that drew nothing, would time an idle frame.
-        if (deepest < wheelRange * 0.9f || graphics.Draws == drawsBefore)
-            throw new InvalidOperationException($"The lobby did not do its work: scrolled {deepest:F0} of {wheelRange:F0} units, {graphics.Draws - drawsBefore} draws.");
+        float reachable = MathF.Min(wheelRange, WheelFrames / 2 * browser.songScroll.ScrollSensitivity);
+        if (deepest < reachable * 0.9f || graphics.Draws == drawsBefore)
+            throw new InvalidOperationException($"The lobby did not do its work: scrolled {deepest:F0} of {reachable:F0} units, {graphics.Draws - drawsBefore} draws.");
         double drawsPerFrame = (graphics.Draws - drawsBefore) / (double)(host.Stats.Frames - framesBefore);
 
         var culture = CultureInfo.InvariantCulture;
-        Console.WriteLine("lobby: the shipped catalogue headless, each frame stepped and drawn into a null surface; frame ms = wall time of its step on the main thread");
+        Console.WriteLine($"lobby: the shipped catalogue and a category of {GeneratedSongs} generated songs headless, each frame stepped and drawn into a null surface; frame ms = wall time of its step on the main thread");
         Console.WriteLine(string.Create(culture, $"       {warmup.Describe()}"));
         Console.WriteLine(string.Create(culture,
             $"       wheel and drag on \"{longest.CategoryData!.category}\" ({longest.CategoryData.songs.Count} cards, {wheelRange:F0} units to scroll); {tabs.Count} tabs pressed {TabRounds} times each;"));
@@ -137,6 +147,11 @@ internal static class LobbyWorkload
         Row("  the press's frame", pressFrames, culture);
         Console.WriteLine();
     }
+
+    private static CategoryData Generated() => new($"{GeneratedSongs} Songs")
+    {
+        songs = Enumerable.Range(1, GeneratedSongs).Select(i => new SongData { song = $"bench-song-{i}" }).ToList(),
+    };
 
     private static double Timed(HeadlessHost host)
     {

@@ -14,8 +14,9 @@ internal static class SongBrowserBuilder
 
     // The face reaches below its slot into the shelf, deep enough that its lower corners stay hidden
     // raised or sunk (the face moves by UICategory's positions).
-    public static readonly Vector2 TabSlot = new(192f, 56f);
-    private static readonly Vector2 TabFace = new(192f, 96f);
+    // Narrow enough that eight authored categories and the three tabs of the game's own fit the row.
+    public static readonly Vector2 TabSlot = new(166f, 56f);
+    private static readonly Vector2 TabFace = new(166f, 96f);
     private const float TabCorners = 10f;
     private const float TabRowHeight = 92f;
     private const float ShelfHeight = 24f;
@@ -35,7 +36,7 @@ internal static class SongBrowserBuilder
         manager.songTemplate = Resources.Load(SongCardBuilder.Path)!;
 
         var tabs = SceneObjects.Element(browser, "Tabs", new Vector2(0f, TabRowHeight), anchor: Anchor.StretchTop, margin: new Insets(top: TabRowTop));
-        manager.categoryContent = SceneObjects.Row(tabs, "CategoryContent", spacing: 8f, alignment: Anchor.Bottom, fit: Axes.Both, anchor: Anchor.Bottom);
+        manager.categoryContent = SceneObjects.Row(tabs, "CategoryContent", spacing: 6f, alignment: Anchor.Bottom, fit: Axes.Both, anchor: Anchor.Bottom);
         // Drawn after the tabs, the shelf hides their lower edge: they stand on it like folder tabs.
         SceneObjects.Box(tabs, "Shelf", Palette.TabActive, new Vector2(0f, ShelfHeight), anchor: Anchor.StretchBottom, margin: new Insets(bottom: -ShelfHeight));
 
@@ -76,7 +77,7 @@ internal static class SongBrowserBuilder
         tab.imgNormal = Look(face, "Normal", Palette.TabNormal, Palette.PopupEdge);
         tab.imgActive = Look(face, "Active", Palette.TabActive, Palette.TabActiveTop);
         tab.imgComing = Look(face, "Coming", Palette.TabComing, Palette.TabComing);
-        tab.txtCategory = SceneObjects.Label(face, "TxtCategory", "", TabLabel, box: new Vector2(TabFace.X - 24f, 44f), anchor: Anchor.Top, margin: new Insets(top: 14f));
+        tab.txtCategory = SceneObjects.Label(face, "TxtCategory", "", TabLabel, box: new Vector2(TabFace.X - 20f, 44f), anchor: Anchor.Top, margin: new Insets(top: 14f));
         var badge = SceneObjects.Disc(face, "IconNoti", Palette.Badge, 28f, position: new Vector2(TabFace.X / 2f - 14f, TabFace.Y / 2f - 10f));
         SceneObjects.Label(badge.Transform, "Mark", "!", TabLabel.Sized(22f), box: new Vector2(28f));
         tab.iconNoti = badge.GameObject;
