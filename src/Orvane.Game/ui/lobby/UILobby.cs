@@ -1,8 +1,7 @@
 using System.Globalization;
-using System.Numerics;
 using Orvane.Engine;
-using Orvane.Utils;
 using Orvane.Kivo;
+using Orvane.Utils;
 
 namespace Orvane.UI.Lobby;
 
