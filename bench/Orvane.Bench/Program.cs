@@ -19,6 +19,7 @@ const string Usage = """
                                        (SOCKET or ORVANE_BENCH_PULSE; else PULSE_SERVER or /tmp/pulse.sock, started here if none answers)
       analytics                        logging an event on the frame thread (time, bytes), and 100,000 queued events uploaded to a loopback collector
       play [SONG] [RUNS]               a song card's play pressed in the lobby to the level's countdown, headless at 60 frames a wall second (default "First Light", 5 runs)
+      lobby                            the lobby headless: the song list scrolled by wheel and drag, every category opened
       kill [COUNT]                     COUNT SIGKILLs of the store probe and the headless game (default 1000), the store checked after each
     draw, stage and sync open a window: run them under xvfb-run -a on a machine without a display.
     """;
@@ -28,7 +29,7 @@ var rest = args.Skip(1).ToArray();
 if (which == "kill") return KillWorkload.Run(rest);
 if (which == "analytics") return AnalyticsWorkload.Run(rest);
 if (which == "play") return PlayWorkload.Run(rest);
-if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "all") || (which == "all" && rest.Length > 0))
+if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "lobby" or "all") || (which == "all" && rest.Length > 0))
 {
     Console.Error.WriteLine(Usage);
     return 2;
@@ -48,6 +49,8 @@ switch (which)
     case "draw":
         DrawWorkload.Run(600);
         return 0;
+    case "lobby":
+        return LobbyWorkload.Run(rest);
     case "images":
         if (!Sizes(rest, out var sizes, out var problem)) return Fail(problem);
         Headless([], sizes.Length > 0 ? sizes : ImagesWorkload.DefaultSizes);

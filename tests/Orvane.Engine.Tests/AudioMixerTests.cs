@@ -1,3 +1,4 @@
+using Orvane.Testing;
 using static Orvane.Engine.Tests.AudioTestKit;
 
 namespace Orvane.Engine.Tests;
@@ -244,9 +245,7 @@ public sealed class AudioMixerTests
         // so nothing it sets up on the way is counted.
         Run(400);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        Run(200);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.During(() => Run(200)));
     }
 
     [Fact]

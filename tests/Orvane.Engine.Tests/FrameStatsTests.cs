@@ -1,3 +1,4 @@
+using Orvane.Testing;
 namespace Orvane.Engine.Tests;
 
 [Collection(AllocationCollection.Name)]
@@ -111,14 +112,15 @@ public sealed class FrameStatsTests
         stats.EndFrame();
         for (int i = 0; i < 10; i++) stats.Record(i, i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 10_000_000; i++) stats.Record(i % 997 * 0.37, i % 5 == 0 ? i : 0);
-        for (int i = 0; i < 100_000; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            stats.BeginFrame();
-            stats.EndFrame();
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 10_000_000; i++) stats.Record(i % 997 * 0.37, i % 5 == 0 ? i : 0);
+            for (int i = 0; i < 100_000; i++)
+            {
+                stats.BeginFrame();
+                stats.EndFrame();
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal(10_100_011, stats.Frames);

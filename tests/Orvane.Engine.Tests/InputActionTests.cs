@@ -1,3 +1,4 @@
+using Orvane.Testing;
 using System.Numerics;
 
 namespace Orvane.Engine.Tests;
@@ -164,9 +165,10 @@ public sealed class InputActionTests
         long allocated = long.MaxValue;
         for (int attempt = 0; attempt < 3 && allocated != 0; attempt++)
         {
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 20; i++) Play();
-            allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            allocated = ThreadAllocations.During(() =>
+            {
+                for (int i = 0; i < 20; i++) Play();
+            });
         }
 
         Assert.Equal(0, allocated);

@@ -1,3 +1,4 @@
+using Orvane.Testing;
 using System.Numerics;
 using Orvane.Engine.Raylib;
 
@@ -170,13 +171,14 @@ public sealed class TextTests
 
         Show(0);
         _ = text.ResolvedFontSize;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int value = 1; value <= 500; value += 7)
+        Assert.Equal(0, ThreadAllocations.During(() =>
         {
-            Show(value);
-            _ = text.ResolvedFontSize; // lays it out
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int value = 1; value <= 500; value += 7)
+            {
+                Show(value);
+                _ = text.ResolvedFontSize; // lays it out
+            }
+        }));
         Assert.Equal("498", text.Content);
     }
 
@@ -196,9 +198,10 @@ public sealed class TextTests
 
         text.Draw(graphics, 1f);
         graphics.Lines.Clear();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 20; i++) text.Draw(graphics, 1f);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.During(() =>
+        {
+            for (int i = 0; i < 20; i++) text.Draw(graphics, 1f);
+        }));
         Assert.All(graphics.Lines, l => Assert.True(l.Bold));
     }
 

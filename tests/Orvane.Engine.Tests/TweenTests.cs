@@ -1,3 +1,4 @@
+using Orvane.Testing;
 using System.Numerics;
 
 namespace Orvane.Engine.Tests;
@@ -124,13 +125,14 @@ public sealed class TweenTests
         Assert.Equal((10f, 2), (box.Value, box.Completions));
         Assert.Equal(0, host.World.Tweens.ActiveCount);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 5; i++)
+        Assert.Equal(0, ThreadAllocations.During(() =>
         {
-            tween.Restart();
-            host.Step(31);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 5; i++)
+            {
+                tween.Restart();
+                host.Step(31);
+            }
+        }));
         Assert.Equal(7, box.Completions);
     }
 

@@ -1,3 +1,4 @@
+using Orvane.Testing;
 using Orvane.Engine;
 using Orvane.Scenes;
 using Orvane.Utils;
@@ -63,15 +64,16 @@ public sealed class FpsOverlayTests
             _ = text.LineCount;
         }
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++)
+        long allocated = ThreadAllocations.During(() =>
         {
-            // The rate changes every hundred frames, so the number is written again and again.
-            host.World.Step(i / 100 % 2 == 0 ? 1.0 / 60.0 : 1.0 / 45.0);
-            // Reading the lines lays the text out, as drawing would.
-            _ = text.LineCount;
-        }
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (int i = 0; i < 600; i++)
+            {
+                // The rate changes every hundred frames, so the number is written again and again.
+                host.World.Step(i / 100 % 2 == 0 ? 1.0 / 60.0 : 1.0 / 45.0);
+                // Reading the lines lays the text out, as drawing would.
+                _ = text.LineCount;
+            }
+        });
 
         Assert.Equal(0, allocated);
         Assert.Equal("45 fps", text.Content);

@@ -292,6 +292,8 @@ public sealed class GameplayManager : Behaviour
         // The game controller and its screens are in the master scene, which a gameplay scene on its own does without.
         if (GameManager.Instance is { } game)
         {
+            // The lobby's cards show the new best score by the time the player is back.
+            game.uiController.uiSongManger.ReloadCurrentCategory();
             game.uiController.OpenUiWin(songID, songDiff, score);
         }
         OnLevelEnded?.Invoke(LevelResult.Win);

@@ -24,10 +24,6 @@ internal static class CoinBurstBuilder
         return effect;
     }
 
-    /// <summary>A small mark at the lobby's top left where the coin counter stands, for the coins to aim at.</summary>
-    public static Transform Target(Transform lobbyCanvas) =>
-        SceneObjects.Element(lobbyCanvas, "CoinTarget", new Vector2(COIN_SIZE), anchor: Anchor.TopLeft, margin: new Insets(left: 60f, top: 40f));
-
     // One template per world; a rebuilt scene reuses it and so its pool.
     private static Template CoinTemplateFor(World world, string coinImage)
     {

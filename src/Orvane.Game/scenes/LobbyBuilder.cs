@@ -1,24 +1,25 @@
 using System.Numerics;
 using Orvane.Engine;
+using Orvane.UI.Lobby;
 using Orvane.Utils;
 
 namespace Orvane.Scenes;
 
-/// <summary>The lobby's own layer: a slowly drifting backdrop, the title and the subtitle, on the lobby canvas.</summary>
+/// <summary>The lobby's own layer on the lobby canvas: a slowly drifting backdrop and the lobby screen with its top bar.</summary>
 internal static class LobbyBuilder
 {
     /// <summary>Tiles a second the backdrop drifts: left and a little down, a few pixels a second.</summary>
     public static readonly Vector2 BackdropDrift = new(0.016f, -0.008f);
 
-    private static readonly TextStyle Title = new() { Size = 220f, Color = Palette.Title, Bold = true };
-    private static readonly TextStyle Subtitle = new() { Size = 64f, Color = Palette.Accent };
-
-    public static void Build(Canvas lobbyCanvas)
+    /// <summary>The lobby screen, open: the game starts on it. The song browser is built onto it.</summary>
+    public static UILobby Build(Canvas lobbyCanvas)
     {
         var root = lobbyCanvas.Transform;
         Backdrop(root);
-        SceneObjects.Label(root, "Title", "ORVANE", Title, position: new Vector2(0f, 120f));
-        SceneObjects.Label(root, "Subtitle", "RHYTHM BATTLE", Subtitle, position: new Vector2(0f, -40f));
+        var screen = SceneObjects.Fill(root, "UILobby");
+        var lobby = screen.GameObject.AddComponent<UILobby>();
+        LobbyTopBarBuilder.Build(screen, lobby);
+        return lobby;
     }
 
     // The tiles take their offset from the material the scroller moves.

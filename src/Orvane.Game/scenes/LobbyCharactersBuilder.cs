@@ -6,13 +6,13 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// The lobby's player and girl in their skins, on a canvas of their own above the lobby screen
-/// (the shop re-orders it). They live on the lobby camera, so a running level's camera covers them.
+/// (the shop re-orders it), either side of the song list. They live on the lobby camera, so a running level's camera covers them.
 /// </summary>
 internal static class LobbyCharactersBuilder
 {
     public const int SORTING_ORDER = 1;
-    public static readonly Vector3 GirlPosition = new(-640f, -430f, 0f);
-    public static readonly Vector3 BoyPosition = new(640f, -430f, 0f);
+    public static readonly Vector3 GirlPosition = new(-745f, -430f, 0f);
+    public static readonly Vector3 BoyPosition = new(745f, -430f, 0f);
     private static readonly Color ShadowColor = new(0f, 0f, 0f, 0.4f);
 
     public static SkinKivoManager Build(Camera lobbyCamera)

@@ -22,7 +22,6 @@ internal static class MasterScene
         cameraController.audioListener = lobbyCamera.GetComponent<AudioListener>()!;
 
         var lobbyCanvas = SceneObjects.Canvas("LobbyCanvas", lobbyCamera, sortingOrder: 0);
-        LobbyBuilder.Build(lobbyCanvas);
 
         // The service client starts on its own once it exists; nothing in the scene waits for it.
         _ = GameService.Instance;
@@ -32,7 +31,13 @@ internal static class MasterScene
         CatalogueLoader.LoadInto(database, ContentPaths.Root);
 
         var ui = new GameObject("UIController").AddComponent<UIController>();
-        ui.uiSongManger = SceneObjects.Fill(lobbyCanvas.Transform, "UISongsManager").GameObject.AddComponent<UISongsManager>();
+        ui.uiLobby = LobbyBuilder.Build(lobbyCanvas);
+        ui.uiLobby.uiController = ui;
+        ui.uiLobby.playerDataManager = players;
+        ui.uiLobby.databaseManager = database;
+        ui.uiSongManger = SongBrowserBuilder.Build(ui.uiLobby.Rect!);
+        ui.uiSongManger.playerDataManager = players;
+        ui.uiSongManger.databaseManager = database;
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;
@@ -42,7 +47,7 @@ internal static class MasterScene
         var endScreens = SceneObjects.Canvas("EndScreenCanvas", lobbyCamera, END_SCREEN_SORTING_ORDER);
         ui.uiWin = WinScreenBuilder.Build(endScreens.Transform, ui, players, database);
         ui.uiLose = LoseScreenBuilder.Build(endScreens.Transform, players, database);
-        CoinBurstBuilder.Build(endScreens.Transform, CoinBurstBuilder.Target(lobbyCanvas.Transform), database.dataTexture.IconCoin);
+        CoinBurstBuilder.Build(endScreens.Transform, ui.uiLobby.transCoin, database.dataTexture.IconCoin);
         ui.uiFading = LoadingCoverBuilder.Build();
         NoInternetBuilder.Build();
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;

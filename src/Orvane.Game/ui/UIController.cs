@@ -14,10 +14,10 @@ public sealed class UIController : Behaviour
     private static readonly Color NoticeColor = Color.FromHex("#4B3380");
     private static readonly Vector2 NoticePosition = new(0f, 380f);
 
-    // Screens still to be built keep the base type until their classes exist (the lobby, settings,
-    // shop, lucky wheel, daily reward and online-time reward screens); opening one says it is not
-    // there yet rather than doing nothing.
-    public UICanvas? uiLobby;
+    // Screens still to be built keep the base type until their classes exist (the settings, shop,
+    // lucky wheel, daily reward and online-time reward screens); opening one says it is not there
+    // yet rather than doing nothing.
+    [Required] public UILobby uiLobby = null!;
     public UICanvas? uiSetting;
     [Required] public UISongsManager uiSongManger = null!;
     public UICanvas? uiShop;

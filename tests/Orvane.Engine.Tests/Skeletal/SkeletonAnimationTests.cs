@@ -1,3 +1,4 @@
+using Orvane.Testing;
 using System.Numerics;
 
 namespace Orvane.Engine.Tests;
@@ -232,9 +233,10 @@ public sealed class SkeletonAnimationTests
         }
         for (int i = 0; i < 120; i++) Beat(i);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 600; i++) Beat(i);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, ThreadAllocations.During(() =>
+        {
+            for (int i = 0; i < 600; i++) Beat(i);
+        }));
     }
 
     private static (Skeleton, AnimationState) Playing(string animation, bool loop)
