@@ -13,7 +13,9 @@ namespace Orvane.UI;
 public sealed class UICountdown : UICanvas
 {
     public const float FADE_DELAY = 0.15f;
-    public const float PICTURE_FADE = 0.3f;
+    // A picture stays up for the rest of its second, fading slowly at first and quickly at the end,
+    // so each number is readable until the next one lands.
+    public const float PICTURE_FADE = 0.85f;
     private const float PopScale = 1.45f;
     private const float PopSeconds = 0.18f;
 
@@ -100,7 +102,7 @@ public sealed class UICountdown : UICanvas
         image.DOScale(1f, PopSeconds).SetEase(Ease.OutBack).SetUpdate(realTime);
         fadeTween = Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, fade)
             .SetDelay(FADE_DELAY)
-            .SetEase(Ease.Linear)
+            .SetEase(Ease.InCubic)
             .SetUpdate(realTime)
             .SetTarget(image);
     }
