@@ -66,6 +66,36 @@ public sealed class StageLayoutTests
         Assert.True(figures >= characters.Count * 2, $"{figures} figures on {characters.Count} stages");
     }
 
+    [Fact]
+    public void No_frame_from_start_up_to_a_running_level_shows_a_shadow_without_its_singer()
+    {
+        using var game = TestGame.WithShippedSongs();
+        int frames = 0, shown = 0;
+        void StepChecking(Func<bool> until, int limit)
+        {
+            for (int i = 0; i < limit && !until(); i++)
+            {
+                game.Step();
+                frames++;
+                foreach (var shadow in Resources.FindObjectsOfType<StageShadow>())
+                {
+                    if (!shadow.image.Enabled) continue;
+                    shown++;
+                    Assert.True(shadow.target is { GameObject.ActiveInHierarchy: true, SkeletonData: not null },
+                        $"frame {frames}: {shadow.GameObject.Name} is drawn without its singer");
+                }
+            }
+        }
+
+        StepChecking(() => DatabaseManager.Instance is { IsInitialzed: true } && UIGameplayStage.Instance is not null, 600);
+        StepChecking(() => false, 30);
+        GameManager.Instance!.Play("First Light", Difficult.HARD, false);
+        StepChecking(() => GameplayManager.Instance is { MusicStartedAt: >= 0f }, 1200);
+        Assert.True(GameplayManager.Instance!.MusicStartedAt >= 0f, "the level never reached its music");
+        // The lobby's pair and the level's three singers each stood on a shadow along the way.
+        Assert.True(shown > 0);
+    }
+
     // The view's character in its setup pose and through each of its animations, in screen pixels.
     private static IEnumerable<Figure> Poses(SkeletonView view, string stageName, float toScreen)
     {

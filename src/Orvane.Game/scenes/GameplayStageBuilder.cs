@@ -117,7 +117,7 @@ internal static class GameplayStageBuilder
         var view = SceneObjects.Element(stage, name + "SkeletonView", Vector2.Zero).GameObject.AddComponent<SkeletonView>();
         view.Transform.LocalPosition = position;
         view.Transform.LocalScale = scale;
-        shadow.GameObject.AddComponent<StageShadow>().target = view.Transform;
+        StageShadow.Follow(shadow, view);
         shadow.Transform.LocalPosition = position;
         // No character until a level dresses it.
         view.GameObject.SetActive(false);
