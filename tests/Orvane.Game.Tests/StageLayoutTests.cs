@@ -5,12 +5,14 @@ using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.Scenes;
+using Orvane.UI;
 
 namespace Orvane.Tests;
 
 /// <summary>
 /// The level's layout as a player sees it: every shipped singer, in every pose it has, keeps its head
-/// out of both lane groups' paths, and its whole figure off the receptor rows.
+/// out of both lane groups' paths and from under the countdown's pictures, and its whole figure off
+/// the receptor rows.
 /// </summary>
 public sealed class StageLayoutTests
 {
@@ -39,6 +41,15 @@ public sealed class StageLayoutTests
         var rows = lanes.PlayerReceptors.Concat(lanes.EnemyReceptors)
             .Select(r => Bounds(Corners(((RectTransform)r.Transform).Rect), r.Transform.LocalToWorldMatrix, toScreen)).ToList();
 
+        // Each countdown picture as it lands, at its largest.
+        var countdown = UIGameplayManager.Instance!.uiCountdown;
+        var pictures = countdown.pictureStart.Concat(countdown.picturePause).Select(p =>
+        {
+            var r = Bounds(Corners(((RectTransform)p.Transform).Rect), p.Transform.LocalToWorldMatrix, toScreen);
+            float grow = UICountdown.POP_SCALE;
+            return new RectangleF(r.X - r.Width * (grow - 1f) / 2f, r.Y - r.Height * (grow - 1f) / 2f, r.Width * grow, r.Height * grow);
+        }).ToList();
+
         var database = DatabaseManager.Instance!;
         var characters = database.GetSongsDictionary().Keys.Select(database.GetCharacterInfo).OfType<CharacterDatabase>()
             .Concat(database.mashupDatabase.charactersMashup).DistinctBy(c => c.characterName).ToList();
@@ -57,6 +68,8 @@ public sealed class StageLayoutTests
                 {
                     foreach (var (side, path) in paths)
                         if (path.IntersectsWith(figure.Head)) faults.TryAdd($"{figure.Who}'s head crosses the {side} lanes", $"{figure.Head} against {path}");
+                    foreach (var picture in pictures)
+                        if (picture.IntersectsWith(figure.Head)) faults.TryAdd($"{figure.Who}'s head is under the countdown", $"{figure.Head} against {picture}");
                     foreach (var receptor in rows)
                         if (receptor.IntersectsWith(figure.Body)) faults.TryAdd($"{figure.Who} stands on a receptor", $"{figure.Body} against {receptor}");
                 }

@@ -16,7 +16,8 @@ public sealed class UICountdown : UICanvas
     // A picture stays up for the rest of its second, fading slowly at first and quickly at the end,
     // so each number is readable until the next one lands.
     public const float PICTURE_FADE = 0.85f;
-    private const float PopScale = 1.45f;
+    /// <summary>How big a picture lands before it settles.</summary>
+    public const float POP_SCALE = 1.25f;
     private const float PopSeconds = 0.18f;
 
     [Required] public Image imageBG = null!;
@@ -98,7 +99,7 @@ public sealed class UICountdown : UICanvas
         var group = image.GetComponent<CanvasGroup>() ?? image.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 1f;
         // Each number lands big and settles while it fades, so the beat reads at a glance.
-        image.LocalScale = new Vector3(PopScale);
+        image.LocalScale = new Vector3(POP_SCALE);
         image.DOScale(1f, PopSeconds).SetEase(Ease.OutBack).SetUpdate(realTime);
         fadeTween = Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, fade)
             .SetDelay(FADE_DELAY)
