@@ -15,12 +15,12 @@ public sealed class MusicNote : Behaviour
     /// <summary>
     /// A hold's trail is a rounded bar in its lane's colour: <see cref="trailColors"/> while it comes
     /// down, <see cref="trailHeldColors"/> while the player keeps it, <see cref="trailSpentColors"/>
-    /// once it has gone past the row unplayed; an enemy hold keeps <see cref="trailColorOpacity"/>.
+    /// once it has gone past the row unplayed; an enemy hold keeps <see cref="trailEnemyColors"/>.
     /// </summary>
     public Color[] trailColors = [Color.White, Color.White, Color.White, Color.White];
     public Color[] trailHeldColors = [Color.White, Color.White, Color.White, Color.White];
     public Color[] trailSpentColors = [Color.White, Color.White, Color.White, Color.White];
-    public Color trailColorOpacity = Color.White;
+    public Color[] trailEnemyColors = [Color.White, Color.White, Color.White, Color.White];
 
     public Image? imgNote;
     public RectTransform? trailHolder;
@@ -88,7 +88,7 @@ public sealed class MusicNote : Behaviour
         if (transTrail is not null) transTrail.SizeDelta = sizeBobus;
 
         if (imgNote is not null) imgNote.Sprite = isHit ? spr[type] : sprOpacity[type];
-        if (imgTrail is not null) imgTrail.Color = isHit ? trailColors[type] : trailColorOpacity;
+        if (imgTrail is not null) imgTrail.Color = isHit ? trailColors[type] : trailEnemyColors[type];
 
         if (trailHolder is not null)
         {

@@ -164,8 +164,8 @@ internal sealed class GameplayLanes
             note.trailColors[lane] = NoteArt.TrailColor(lane);
             note.trailHeldColors[lane] = NoteArt.TrailHeldColor(lane);
             note.trailSpentColors[lane] = NoteArt.TrailSpentColor(lane);
+            note.trailEnemyColors[lane] = NoteArt.EnemyTrailColor(lane);
         }
-        note.trailColorOpacity = NoteArt.EnemyTrail;
         note.imgNote = head;
         note.trailHolder = holder;
         note.transTrail = trail;

@@ -36,8 +36,8 @@ internal static class NoteArt
     /// <summary>A hold gone past unplayed: the lane's colour dimmed and faded.</summary>
     public static Color TrailSpentColor(int lane) => Lerp(LaneColors[lane], Outline, 0.55f).WithAlpha(0.45f);
 
-    /// <summary>The enemy's holds, which play themselves: pale and faded, like its heads.</summary>
-    public static readonly Color EnemyTrail = Color.FromHex("#B8C2D9").WithAlpha(0.45f);
+    /// <summary>The enemy's holds, which play themselves: the lane's colour faded, like its heads.</summary>
+    public static Color EnemyTrailColor(int lane) => LaneColors[lane].WithAlpha(0.45f);
 
     private static Sprite Arrow(string name, int lane, Color fill, float alpha)
     {
