@@ -51,4 +51,22 @@ public sealed class AudioSpectrumTests
         source.GetSpectrumData(spectrum);
         Assert.All(spectrum, v => Assert.Equal(0f, v));
     }
+
+    [Fact]
+    public void A_tone_between_two_bins_stays_out_of_the_bins_beyond_its_main_lobe()
+    {
+        // The window's side lobes sit more than 90 dB down: a loud tone halfway between bins 20 and
+        // 21 leaves every bin outside its main lobe (four bins each way) nearly silent.
+        using var host = ManualHost();
+        var source = Source();
+        source.Clip = AudioClip.FromSamples("tone", Tone(20.5 * 187.5, 0.5f, 48_000), 1, Rate);
+        source.Play();
+        host.World.Audio.Pull(900);
+        var spectrum = new float[AudioMixer.SpectrumBins];
+        host.World.Audio.GetSpectrumData(spectrum);
+
+        Assert.InRange(spectrum[20], 0.3f, 0.5f);
+        for (int k = 0; k < spectrum.Length; k++)
+            if (k < 15 || k > 26) Assert.True(spectrum[k] < 0.5f * 1e-4f, $"bin {k} reads {spectrum[k]}");
+    }
 }

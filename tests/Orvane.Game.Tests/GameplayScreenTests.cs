@@ -135,12 +135,14 @@ public sealed class GameplayScreenTests
         Assert.False(screen.uiPause.IsShow);
         Assert.Equal(3, countdown.LastShown);
         Assert.True(countdown.imageBG!.GameObject.ActiveSelf);
-        // The picture shows, then fades on real time although the game is frozen.
+        // The picture shows, stays readable, then fades on real time although the game is frozen.
         var picture = countdown.imagePause!;
         Assert.True(picture.GameObject.ActiveInHierarchy && countdown.picturePause[3].ActiveSelf);
         Assert.Equal(1f, picture.GetComponent<CanvasGroup>()!.Alpha);
         game.Host.StepSeconds(0.3);
-        Assert.InRange(picture.GetComponent<CanvasGroup>()!.Alpha, 0.1f, 0.9f);
+        Assert.InRange(picture.GetComponent<CanvasGroup>()!.Alpha, 0.9f, 1f);
+        game.Host.StepSeconds(0.45);
+        Assert.InRange(picture.GetComponent<CanvasGroup>()!.Alpha, 0.3f, 0.9f);
 
         var shownAt = new Dictionary<int, float> { [3] = 0f };
         while (level.IsPaused && Time.UnscaledTime - pressed < 4f)

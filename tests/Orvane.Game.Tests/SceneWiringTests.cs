@@ -57,14 +57,14 @@ public sealed class SceneWiringTests
             holder.gone = gone;
             EngineObject.DestroyImmediate(gone);
 
-            var wired = new GameObject("Wired").AddComponent<StageShadow>();
-            wired.target = holder.Transform;
+            var figure = new GameObject("Figure", isScreenElement: true).AddComponent<SkeletonView>();
+            StageShadow.Follow(new GameObject("Wired", isScreenElement: true).AddComponent<Image>(), figure);
         });
 
         var failure = Assert.Throws<SceneWiringException>(() => game.World.Scenes.LoadScene(BrokenScene, LoadSceneMode.Additive));
 
         Assert.Equal(
-            ["Stage/Shadow: StageShadow.target is not set", "Holder: Holder.parts[1] is not set", "Holder: Holder.gone is not set"],
+            ["Stage/Shadow: StageShadow.target is not set", "Stage/Shadow: StageShadow.image is not set", "Holder: Holder.parts[1] is not set", "Holder: Holder.gone is not set"],
             failure.Missing);
         Assert.Contains("Scene Broken", failure.Message);
         Assert.Contains("Stage/Shadow: StageShadow.target is not set", failure.Message);

@@ -113,7 +113,7 @@ public sealed class AudioMixer : IDisposable
     }
 
     /// <summary>
-    /// Magnitude spectrum of channel 0 over the last 256 samples mixed (Hann window): bin k is
+    /// Magnitude spectrum of channel 0 over the last 256 samples mixed (Blackman-Harris window): bin k is
     /// centred on k × <see cref="SpectrumBinWidth"/> Hz, and a sine of amplitude A centred on a bin
     /// reads A. Fills up to <see cref="SpectrumBins"/> entries and zeroes any beyond. Main thread.
     /// </summary>

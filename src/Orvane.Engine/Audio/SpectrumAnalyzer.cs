@@ -1,8 +1,9 @@
 namespace Orvane.Engine;
 
 /// <summary>
-/// Magnitude spectrum of 256 samples in 128 bins: a periodic Hann window and an in-place radix-2
-/// FFT on tables built once, so an analysis allocates nothing. Bin k is centred on
+/// Magnitude spectrum of 256 samples in 128 bins: a periodic four-term Blackman-Harris window (side
+/// lobes about 92 dB down, so a loud bass line does not leak into the bins above it) and an in-place
+/// radix-2 FFT on tables built once, so an analysis allocates nothing. Bin k is centred on
 /// k × 187.5 Hz at 48 kHz; a sine of amplitude A centred on a bin reads A there.
 /// </summary>
 internal sealed class SpectrumAnalyzer
@@ -23,7 +24,8 @@ internal sealed class SpectrumAnalyzer
         double windowSum = 0;
         for (int n = 0; n < Size; n++)
         {
-            window[n] = (float)(0.5 - 0.5 * Math.Cos(2 * Math.PI * n / Size));
+            double x = 2 * Math.PI * n / Size;
+            window[n] = (float)(0.35875 - 0.48829 * Math.Cos(x) + 0.14128 * Math.Cos(2 * x) - 0.01168 * Math.Cos(3 * x));
             windowSum += window[n];
         }
         // One-sided amplitude: the window's coherent gain and the mirrored half put back.

@@ -8,11 +8,19 @@ namespace Orvane;
 /// <summary>One falling note: a head and, for a hold, a trail that is used up at the receptor row.</summary>
 public sealed class MusicNote : Behaviour
 {
-    /// <summary>Player heads and trails per lane, enemy heads per lane and one enemy trail.</summary>
+    /// <summary>Player heads per lane and enemy heads per lane.</summary>
     public Sprite?[] spr = new Sprite?[4];
     public Sprite?[] sprOpacity = new Sprite?[4];
-    public Sprite?[] sprTrail = new Sprite?[4];
-    public Sprite? sprTrailOpacity;
+
+    /// <summary>
+    /// A hold's trail is a rounded bar in its lane's colour: <see cref="trailColors"/> while it comes
+    /// down, <see cref="trailHeldColors"/> while the player keeps it, <see cref="trailSpentColors"/>
+    /// once it has gone past the row unplayed; an enemy hold keeps <see cref="trailEnemyColors"/>.
+    /// </summary>
+    public Color[] trailColors = [Color.White, Color.White, Color.White, Color.White];
+    public Color[] trailHeldColors = [Color.White, Color.White, Color.White, Color.White];
+    public Color[] trailSpentColors = [Color.White, Color.White, Color.White, Color.White];
+    public Color[] trailEnemyColors = [Color.White, Color.White, Color.White, Color.White];
 
     public Image? imgNote;
     public RectTransform? trailHolder;
@@ -46,7 +54,6 @@ public sealed class MusicNote : Behaviour
     protected override void OnEnable()
     {
         if (imgNote is not null) imgNote.Enabled = true;
-        if (imgTrail is not null) imgTrail.Color = Color.White;
         if (transTrail is not null) transTrail.LocalPosition = Vector3.Zero;
         isActive = false;
         hitedByPlayer = false;
@@ -81,7 +88,7 @@ public sealed class MusicNote : Behaviour
         if (transTrail is not null) transTrail.SizeDelta = sizeBobus;
 
         if (imgNote is not null) imgNote.Sprite = isHit ? spr[type] : sprOpacity[type];
-        if (imgTrail is not null) imgTrail.Sprite = isHit ? sprTrail[type] : sprTrailOpacity;
+        if (imgTrail is not null) imgTrail.Color = isHit ? trailColors[type] : trailEnemyColors[type];
 
         if (trailHolder is not null)
         {
@@ -122,6 +129,7 @@ public sealed class MusicNote : Behaviour
         float b = gameplay.BtnLocalPosY;
         if (mustHitSection)
         {
+            ShowTrail(y, b);
             if (hitedByPlayer && y < b)
             {
                 float remaining = ConsumeTrail(y, b);
@@ -154,6 +162,14 @@ public sealed class MusicNote : Behaviour
 
             if (y < b - (lengthAlive + lengthAliveOffset)) DespawnOnEndOfFrame();
         }
+    }
+
+    // Lit while the player keeps it, dimmed once it has gone past the row unplayed.
+    private void ShowTrail(float y, float b)
+    {
+        if (imgTrail is null || lengthAlive <= 0f) return;
+        var colors = hitedByPlayer ? trailHeldColors : y < b - GameConfig.OFFSET_HIT_NOT_BAD ? trailSpentColors : trailColors;
+        imgTrail.Color = colors[type];
     }
 
     // The trail keeps starting at the receptor row and shrinks by what the head has passed; the head is hidden.

@@ -15,14 +15,19 @@ public static class EffectTemplates
     public const float BURST_SECONDS = 0.35f;
     public const float BANNER_SECONDS = 0.5f;
     public const float RECEPTOR_SIZE = 150f;
+    /// <summary>A burst's ring at rest, a little inside the lane's width so it never covers the next receptor.</summary>
+    public const float BURST_SIZE = GameplayLanes.NOTE_SIZE;
+    public static readonly Vector2 BannerSize = new(160f, 50f);
+    /// <summary>
+    /// Banners sit just under their receptor, out of the notes' way: a hit note is gone at the row,
+    /// so nothing falls through them, and the eye is already there.
+    /// </summary>
+    public static readonly float BannerDrop = GameplayLanes.NOTE_SIZE / 2f + 6f + BannerSize.Y / 2f;
 
     public static readonly string[] BannerTexts = ["PERFECT!", "GOOD", "NOT BAD"];
 
-    // Left, down, up, right: the usual lane colours.
-    public static readonly Color[] LaneColors =
-    [
-        Color.FromHex("#C24B99"), Color.FromHex("#00FFFF"), Color.FromHex("#12FA05"), Color.FromHex("#F9393F"),
-    ];
+    // Left, down, up, right: the arrows' own colours, so a burst is the colour of the note it took.
+    public static readonly Color[] LaneColors = NoteArt.LaneColors;
 
     private static readonly Color[] BannerColors = [Color.FromHex("#FFE14D"), Color.FromHex("#39D5FF"), Color.FromHex("#D9CFF2")];
 
@@ -43,12 +48,12 @@ public static class EffectTemplates
     public static GameObject BuildHitBurst(int lane)
     {
         var root = new GameObject("HitBurst" + lane, isScreenElement: true);
-        var visual = SceneObjects.Element(root.Transform, "Visual", new Vector2(RECEPTOR_SIZE * 1.3f));
+        var visual = SceneObjects.Element(root.Transform, "Visual", new Vector2(BURST_SIZE));
         var group = visual.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var ring = SceneObjects.Image(visual, "Ring", new Vector2(RECEPTOR_SIZE * 1.3f), LaneColors[lane] with { A = 0.8f }, shape: ImageShape.Ellipse);
+        var ring = SceneObjects.Image(visual, "Ring", new Vector2(BURST_SIZE), LaneColors[lane] with { A = 0.8f }, shape: ImageShape.Ellipse);
         ring.RaycastTarget = false;
-        var core = SceneObjects.Image(visual, "Core", new Vector2(RECEPTOR_SIZE * 0.8f), new Color(1f, 1f, 1f, 0.7f), shape: ImageShape.Ellipse);
+        var core = SceneObjects.Image(visual, "Core", new Vector2(BURST_SIZE * 0.6f), new Color(1f, 1f, 1f, 0.7f), shape: ImageShape.Ellipse);
         core.RaycastTarget = false;
         var particles = root.AddComponent<ParticleSystem>();
         particles.Duration = BURST_SECONDS;
@@ -64,12 +69,13 @@ public static class EffectTemplates
     public static GameObject BuildBanner(int idx)
     {
         var root = new GameObject("Glorify" + idx, isScreenElement: true);
-        var visual = SceneObjects.Element(root.Transform, "Visual", new Vector2(420f, 110f));
+        var visual = SceneObjects.Element(root.Transform, "Visual", BannerSize);
         var group = visual.GameObject.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var back = SceneObjects.Image(visual, "Back", new Vector2(420f, 110f), new Color(0f, 0f, 0f, 0.45f), shape: ImageShape.RoundedRectangle);
+        var back = SceneObjects.Image(visual, "Back", BannerSize, new Color(0f, 0f, 0f, 0.55f), shape: ImageShape.RoundedRectangle);
+        back.CornerRadius = BannerSize.Y / 2f;
         back.RaycastTarget = false;
-        SceneObjects.Label(visual, "Label", BannerTexts[idx], new TextStyle { Size = 64f, Color = BannerColors[idx], Bold = true }, box: new Vector2(400f, 100f));
+        SceneObjects.Label(visual, "Label", BannerTexts[idx], new TextStyle { Size = 30f, Color = BannerColors[idx], Bold = true, ShrinkTo = 22f }, box: BannerSize - new Vector2(16f, 6f));
         var animator = root.AddComponent<EffectAnimator>();
         animator.ClipLength = BANNER_SECONDS;
         animator.target = visual;
@@ -92,8 +98,9 @@ public static class EffectTemplates
         button.spriteState = sprites is { Count: 8 } ? sprites.ToList() : ReceptorSprites();
         for (int l = 0; l < 4; l++) button.effectArrow[l] = world.Templates.Load(HitBurstPath + l);
         for (int i = 0; i < 3; i++) button.effectGlorify[i] = world.Templates.Load(BannerPath + i);
-        button.FxGlorifyOffset = new Vector3(0f, 170f, 0f);
+        button.FxGlorifyOffset = new Vector3(0f, -BannerDrop, 0f);
         button.Init(lane);
+        ReceptorHoldGlow.Add(button, LaneColors[lane]);
         return button;
     }
 

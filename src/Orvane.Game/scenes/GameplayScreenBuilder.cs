@@ -30,7 +30,7 @@ internal static class GameplayScreenBuilder
     private static readonly TextStyle SongName = new() { Size = 38f, Bold = true, Alignment = TextAnchor.MiddleLeft, ShrinkTo = 20f };
     private static readonly TextStyle Difficulty = new() { Size = 26f, Bold = true, Alignment = TextAnchor.MiddleLeft };
     private static readonly TextStyle Figure = new() { Size = 40f, Bold = true };
-    private static readonly TextStyle Caption = new() { Size = 21f, Color = Palette.TextSoft, Bold = true };
+    private static readonly TextStyle Caption = new() { Size = 24f, Color = Palette.TextSoft, Bold = true };
 
     /// <summary>Builds the screen on <paramref name="canvas"/> (above the lanes) and its root object.</summary>
     public static UIGameplayManager Build(Canvas canvas)

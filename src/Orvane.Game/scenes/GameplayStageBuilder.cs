@@ -6,8 +6,10 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// The battle stage behind the lanes: the background, a floor with the girl's speaker box and two
-/// side stacks, stage lights, the three characters with their shadows, feet on the floor line. The
-/// enemy stands under its lanes on the left, the player under his on the right, the girl centre-back.
+/// stage lights, the three characters with their shadows, feet on the floor line. The singers stand
+/// in the band between the two lane groups (<see cref="GameplayLanes"/>), drawn smaller than the
+/// catalogue's figures so no note ever crosses them: the enemy left of centre, the player right of
+/// it, the girl centre-back on her speaker box.
 /// </summary>
 internal static class GameplayStageBuilder
 {
@@ -17,6 +19,16 @@ internal static class GameplayStageBuilder
     /// <summary>Where the catalogue's characters put their feet, relative to the stage origin.</summary>
     public const float FLOOR_Y = -80f;
     public const float SPEAKER_BOX_HEIGHT = 150f;
+    /// <summary>
+    /// The singers' size against the catalogue's. Each singer has a holder drawn at this scale: the
+    /// catalogue's offsets and scales are kept inside it, so a character placed at its usual spot
+    /// (<see cref="EnemyPosition"/>, <see cref="BoyPosition"/>, <see cref="GirlPosition"/>) stands on
+    /// the stage's spot for it (<see cref="ENEMY_SPOT_X"/>, <see cref="BOY_SPOT_X"/>, the middle),
+    /// and a character offset from it stands offset by as much, scaled.
+    /// </summary>
+    public const float SINGERS_SCALE = 0.6f;
+    public const float ENEMY_SPOT_X = -265f;
+    public const float BOY_SPOT_X = 295f;
     // A touch longer than the default 0.05 s: at 60 frames that is three frames of blend, enough to
     // read as a swing into the pose rather than a cut, still short against a 0.1 s note run.
     public const float MIX_DURATION = 0.08f;
@@ -63,14 +75,12 @@ internal static class GameplayStageBuilder
         BuildLights(root);
         var stage = SceneObjects.Element(root, "Stage", Vector2.Zero, new Vector2(0f, STAGE_ORIGIN_Y));
         BuildFloor(stage);
-        SideStack(stage, "SpeakersLeft", -868f);
-        SideStack(stage, "SpeakersRight", 868f);
-        SpeakerBox(stage, "GirlSpeaker", new Vector2(0f, FLOOR_Y + SPEAKER_BOX_HEIGHT / 2f), new Vector2(300f, SPEAKER_BOX_HEIGHT));
-
-        // Back to front: the girl behind, then the two singers.
-        var (girl, girlShadow) = Character(stage, "Girl", GirlPosition, GirlScale);
-        var (enemy, enemyShadow) = Character(stage, "Enemy", EnemyPosition, Vector3.One);
-        var (boy, boyShadow) = Character(stage, "Boy", BoyPosition, BoyScale);
+        // Back to front: the girl behind on her speaker box, then the two singers.
+        var girlSpot = Spot(stage, "GirlSpot", 0f, GirlPosition.X);
+        SpeakerBox(girlSpot, "GirlSpeaker", new Vector2(0f, FLOOR_Y + SPEAKER_BOX_HEIGHT / 2f), new Vector2(300f, SPEAKER_BOX_HEIGHT));
+        var (girl, girlShadow) = Character(girlSpot, "Girl", GirlPosition, GirlScale);
+        var (enemy, enemyShadow) = Character(Spot(stage, "EnemySpot", ENEMY_SPOT_X, EnemyPosition.X), "Enemy", EnemyPosition, Vector3.One);
+        var (boy, boyShadow) = Character(Spot(stage, "BoySpot", BOY_SPOT_X, BoyPosition.X), "Boy", BoyPosition, BoyScale);
 
         // Not under the camera: the stage's timers keep their owner while the gameplay camera is off.
         var owner = new GameObject("GameplayStage");
@@ -92,6 +102,14 @@ internal static class GameplayStageBuilder
         return behaviour;
     }
 
+    // A singer's holder: catalogue units inside, scaled, with the usual spot's x landing on the stage's.
+    private static RectTransform Spot(RectTransform stage, string name, float spotX, float usualX)
+    {
+        var spot = SceneObjects.Element(stage, name, Vector2.Zero, new Vector2(spotX - usualX * SINGERS_SCALE, 0f));
+        spot.LocalScale = new Vector3(SINGERS_SCALE, SINGERS_SCALE, 1f);
+        return spot;
+    }
+
     private static (SkeletonView View, GameObject Shadow) Character(RectTransform stage, string name, Vector3 position, Vector3 scale)
     {
         var shadow = SceneObjects.Image(stage, name + "Shadow", new Vector2(250f, 40f), ShadowColor, Vector2.Zero, ImageShape.Ellipse);
@@ -99,7 +117,7 @@ internal static class GameplayStageBuilder
         var view = SceneObjects.Element(stage, name + "SkeletonView", Vector2.Zero).GameObject.AddComponent<SkeletonView>();
         view.Transform.LocalPosition = position;
         view.Transform.LocalScale = scale;
-        shadow.GameObject.AddComponent<StageShadow>().target = view.Transform;
+        StageShadow.Follow(shadow, view);
         shadow.Transform.LocalPosition = position;
         // No character until a level dresses it.
         view.GameObject.SetActive(false);
@@ -137,14 +155,6 @@ internal static class GameplayStageBuilder
             pulse.timeToBeat = 0.06f;
             pulse.restSmoothTime = 4f;
         }
-    }
-
-    // A stack of two cabinets beside the lanes, each cone thumping on the beat.
-    private static void SideStack(RectTransform stage, string name, float x)
-    {
-        var stack = SceneObjects.Element(stage, name, Vector2.Zero, new Vector2(x, 0f));
-        SpeakerBox(stack, "Lower", new Vector2(0f, FLOOR_Y + 90f), new Vector2(150f, 180f));
-        SpeakerBox(stack, "Upper", new Vector2(0f, FLOOR_Y + 180f + 75f), new Vector2(130f, 150f));
     }
 
     private static void SpeakerBox(RectTransform parent, string name, Vector2 centre, Vector2 size)

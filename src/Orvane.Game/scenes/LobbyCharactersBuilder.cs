@@ -32,6 +32,7 @@ internal static class LobbyCharactersBuilder
         shadow.RaycastTarget = false;
         var view = SceneObjects.Element(display, name + "SkeletonView", Vector2.Zero).GameObject.AddComponent<SkeletonView>();
         view.Transform.LocalPosition = feet;
+        StageShadow.Follow(shadow, view);
         return view;
     }
 }

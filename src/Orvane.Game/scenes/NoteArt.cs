@@ -2,7 +2,7 @@ using Orvane.Engine;
 
 namespace Orvane.Scenes;
 
-/// <summary>Arrow heads, receptor pictures and hold trails, drawn in code per lane (0 left, 1 down, 2 up, 3 right).</summary>
+/// <summary>Arrow heads and receptor pictures, drawn in code per lane (0 left, 1 down, 2 up, 3 right), and the hold trails' colours.</summary>
 internal static class NoteArt
 {
     public const int ARROW_SIZE = 128;
@@ -27,23 +27,17 @@ internal static class NoteArt
     /// <summary>The receptor's pressed picture: the lane colour, lighter.</summary>
     public static Sprite ReceptorPressed(int lane) => Arrow($"receptorDown{lane}", lane, Lerp(LaneColors[lane], Color.White, 0.35f), 1f);
 
-    /// <summary>A hold trail: a bar of the lane's colour with soft sides, stretched to the trail's length.</summary>
-    public static Sprite Trail(string name, Color color, float alpha)
-    {
-        const int w = 32, h = 8;
-        var pixels = new byte[w * h * 4];
-        for (int y = 0; y < h; y++)
-        {
-            for (int x = 0; x < w; x++)
-            {
-                float edge = MathF.Min(x + 0.5f, w - x - 0.5f) / 4f;
-                Put(pixels, (y * w + x) * 4, color, Math.Clamp(edge, 0f, 1f) * alpha);
-            }
-        }
-        return Sprite.FromTexture(Texture2D.FromPixels(name, w, h, pixels));
-    }
+    /// <summary>A hold's trail on its way down: the lane's colour, a little see-through.</summary>
+    public static Color TrailColor(int lane) => LaneColors[lane].WithAlpha(0.8f);
 
-    public static Sprite Trail(int lane, float alpha) => Trail($"trail{lane}_{alpha:0.00}", LaneColors[lane], alpha);
+    /// <summary>A hold being kept: the lane's colour lit towards white, solid.</summary>
+    public static Color TrailHeldColor(int lane) => Lerp(LaneColors[lane], Color.White, 0.35f);
+
+    /// <summary>A hold gone past unplayed: the lane's colour dimmed and faded.</summary>
+    public static Color TrailSpentColor(int lane) => Lerp(LaneColors[lane], Outline, 0.55f).WithAlpha(0.45f);
+
+    /// <summary>The enemy's holds, which play themselves: the lane's colour faded, like its heads.</summary>
+    public static Color EnemyTrailColor(int lane) => LaneColors[lane].WithAlpha(0.45f);
 
     private static Sprite Arrow(string name, int lane, Color fill, float alpha)
     {

@@ -13,8 +13,11 @@ namespace Orvane.UI;
 public sealed class UICountdown : UICanvas
 {
     public const float FADE_DELAY = 0.15f;
-    public const float PICTURE_FADE = 0.3f;
-    private const float PopScale = 1.45f;
+    // A picture stays up for the rest of its second, fading slowly at first and quickly at the end,
+    // so each number is readable until the next one lands.
+    public const float PICTURE_FADE = 0.85f;
+    /// <summary>How big a picture lands before it settles.</summary>
+    public const float POP_SCALE = 1.25f;
     private const float PopSeconds = 0.18f;
 
     [Required] public Image imageBG = null!;
@@ -96,11 +99,11 @@ public sealed class UICountdown : UICanvas
         var group = image.GetComponent<CanvasGroup>() ?? image.GameObject.AddComponent<CanvasGroup>();
         group.Alpha = 1f;
         // Each number lands big and settles while it fades, so the beat reads at a glance.
-        image.LocalScale = new Vector3(PopScale);
+        image.LocalScale = new Vector3(POP_SCALE);
         image.DOScale(1f, PopSeconds).SetEase(Ease.OutBack).SetUpdate(realTime);
         fadeTween = Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, fade)
             .SetDelay(FADE_DELAY)
-            .SetEase(Ease.Linear)
+            .SetEase(Ease.InCubic)
             .SetUpdate(realTime)
             .SetTarget(image);
     }

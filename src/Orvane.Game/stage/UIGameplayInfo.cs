@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Kivo;
 using Orvane.Utilities;
 using Orvane.Utils;
 
@@ -164,19 +165,24 @@ public sealed class UIGameplayInfo : Behaviour
         text.SetContent(digits[..written]);
     }
 
-    // Display only: the level ends on its chart, not on this clock.
+    // Display only: the level ends on its chart, not on this clock. It reads how far the music has
+    // played each frame rather than counting one-second waits, whose lateness would add up over a
+    // song; while the music is not heard (no sound device, a pause, past its end) it counts game time
+    // on from the last reading.
     private IEnumerator CountDown()
     {
-        int i = timeInSeconds;
-        if (i < 0) yield break;
-        var second = Yielders.Get(1f);
+        if (timeInSeconds < 0) yield break;
+        double elapsed = 0;
         while (true)
         {
-            yield return second;
-            if (i <= RED_FROM_SECONDS) textTime.Color = timeWarning;
-            UpdateTime(i);
-            i--;
-            if (i < 0) yield break;
+            yield return null;
+            if (AudioAssistant.Instance is { } audio && audio.TryGetHeardTime(out double heard)) elapsed = heard;
+            else elapsed += Time.DeltaTime;
+            if (elapsed < 1.0) continue;
+            int shown = Math.Max(0, timeInSeconds + 1 - (int)Math.Floor(elapsed));
+            if (shown <= RED_FROM_SECONDS) textTime.Color = timeWarning;
+            if (shown != ShownSeconds) UpdateTime(shown);
+            if (shown == 0) yield break;
         }
     }
 
