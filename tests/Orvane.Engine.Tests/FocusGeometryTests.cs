@@ -17,6 +17,8 @@ public sealed class FocusGeometryTests
         "column" => [Cell(0, 0), Cell(0, 1), Cell(0, 2)],
         // Four tabs over one wide card whose two buttons sit at its right (a song list).
         "tabs over a card" => [Cell(0, 0), Cell(1, 0), Cell(2, 0), Cell(3, 0), Cell(2, 1), Cell(3, 1)],
+        // The tab row runs on past the card's last button, well above it: right from that button stays on the card.
+        "wider tabs over a card" => [Cell(0, 0), Cell(1, 0), Cell(2, 0), Cell(3, 0), Cell(4, 0), Cell(2, 2), Cell(3, 2)],
         // A column of buttons each a little to the right of the last: down still goes down, not right.
         "ragged column" => [Cell(0, 0), new(60f, -140f, 200f, 100f), new(120f, -280f, 200f, 100f), Cell(1, 0)],
         _ => throw new ArgumentOutOfRangeException(nameof(name)),
@@ -43,6 +45,8 @@ public sealed class FocusGeometryTests
     [InlineData("tabs over a card", 0, MoveDirection.Down, 4)]
     [InlineData("tabs over a card", 5, MoveDirection.Up, 3)]
     [InlineData("tabs over a card", 4, MoveDirection.Right, 5)]
+    [InlineData("wider tabs over a card", 6, MoveDirection.Right, -1)]
+    [InlineData("wider tabs over a card", 6, MoveDirection.Up, 3)]
     [InlineData("ragged column", 0, MoveDirection.Down, 1)]
     [InlineData("ragged column", 1, MoveDirection.Down, 2)]
     [InlineData("ragged column", 0, MoveDirection.Right, 3)]

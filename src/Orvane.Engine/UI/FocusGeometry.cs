@@ -16,12 +16,15 @@ public static class FocusGeometry
 
     /// <summary>
     /// Index of the element to move to from <paramref name="from"/>, or -1 when nothing lies that way:
-    /// the best of those within 45° of the direction (or level with it across), else the best of any further that way.
+    /// the best of those within 45° of the direction (or level with it across); up and down, failing
+    /// those, the best of any further that way (a tab over an offset card still reaches it), while left
+    /// and right stop at the end of a row rather than jump to another one.
     /// </summary>
     public static int Neighbour(RectangleF from, ReadOnlySpan<RectangleF> candidates, MoveDirection direction)
     {
         int best = Best(from, candidates, direction, inCone: true);
-        return best >= 0 ? best : Best(from, candidates, direction, inCone: false);
+        if (best >= 0 || direction is MoveDirection.Left or MoveDirection.Right) return best;
+        return Best(from, candidates, direction, inCone: false);
     }
 
     private static int Best(RectangleF from, ReadOnlySpan<RectangleF> candidates, MoveDirection direction, bool inCone)
