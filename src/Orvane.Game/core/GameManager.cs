@@ -1,8 +1,10 @@
 using System.Collections;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Online;
 using Orvane.UI;
 using Orvane.UI.Lobby;
+using Orvane.Utilities;
 using Orvane.Utils;
 
 namespace Orvane.Kivo;
@@ -17,6 +19,11 @@ public sealed class GameManager : Behaviour
     private const int TweenCapacity = 200;
     private const int SequenceCapacity = 125;
     private const float LevelStartWait = 1.5f;
+    private const float OnlineCoverWait = 0.25f;
+    private const float OnlineMinWaitExtra = 0.25f;
+    private const float ProgressStepSeconds = 0.02f;
+    public const string PackageVersionKey = "kivo_2_asset_bundle_version";
+    public const int DefaultPackageVersion = 20001;
 
     private static readonly WorldStatic<GameManager> instance = new();
 
@@ -28,7 +35,13 @@ public sealed class GameManager : Behaviour
     public float timeMinWait = 0.5f;
     public Routine? downloadOnlineRoutine;
     public Routine? downloadOnlineProgessRoutine;
-    public object? myLoadedPackage;
+    public DownloadedPackage? myLoadedPackage;
+
+    // The online start the player is waiting for; a cancelled or replaced one no longer brings up its failure.
+    private object? onlineAttempt;
+    // Bumped by each download: a slower, older download that ends after a newer one began keeps nothing.
+    private int downloadGeneration;
+    private string onlineSongID = "";
 
     public static GameManager? Instance => instance.Value;
 
@@ -53,6 +66,8 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         StartCoroutine(Init());
+        // With songs to download from the game's own host, that host starts now, not on the first card.
+        if (databaseManager.songOnlineData.sourceSongsOnlineDictionary.Count > 0) SongDownloader.Of(World.Current).WarmUp();
         OrvaneAdManager.Init();
         LoadLevel();
     }
@@ -85,17 +100,21 @@ public sealed class GameManager : Behaviour
             StartCoroutine(IEPlay(songID, songDiff, isMashup, LevelStartWait));
             return;
         }
-        // Songs whose music is not shipped are downloaded first; that path arrives with the song host.
         StopCoroutine(downloadOnlineRoutine);
-        downloadOnlineRoutine = null;
-        Debug.LogWarning($"[Ravik] {songID} must be downloaded before it can be played.");
+        downloadOnlineRoutine = StartCoroutine(IEPlayOnline(songID, songDiff, isMashup, record));
     }
 
-    /// <summary>The player gave up waiting for a download: back to the lobby.</summary>
-    public void BackLoadOnline() => StartCoroutine(IEBackLoadOnline());
+    /// <summary>The player gave up waiting for a download: back to the lobby. Nothing to do once the level has started.</summary>
+    public void BackLoadOnline()
+    {
+        if (downloadOnlineRoutine is not { IsDone: false }) return;
+        StartCoroutine(IEBackLoadOnline());
+    }
 
     private IEnumerator IEBackLoadOnline()
     {
+        // The package request itself runs on: a success still attaches the song's music.
+        onlineAttempt = null;
         StopCoroutine(downloadOnlineProgessRoutine);
         StopCoroutine(downloadOnlineRoutine);
         downloadOnlineProgessRoutine = null;
@@ -106,6 +125,132 @@ public sealed class GameManager : Behaviour
         SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
         uiController.SetDisableWhenPlayGame(true);
         uiController.OpenLoading(false, timeFadeUILoading);
+    }
+
+    /// <summary>A download failed (<see cref="DownloadFailure.Connection"/> or <see cref="DownloadFailure.Other"/>): back to the lobby with the reason.</summary>
+    public void LoadSongOnlineError(int typeError)
+    {
+        onlineAttempt = null;
+        string songID = onlineSongID;
+        StopCoroutine(downloadOnlineRoutine);
+        downloadOnlineRoutine = null;
+        StartCoroutine(IELoadSongOnlineError(typeError, songID));
+    }
+
+    private IEnumerator IELoadSongOnlineError(int typeError, string songID)
+    {
+        StopCoroutine(downloadOnlineProgessRoutine);
+        downloadOnlineProgessRoutine = null;
+        GameplayManager.Instance?.SetupCameraInGame(false);
+        yield return Yielders.Get(timeFadeUILoading);
+        uiController.SetDisableWhenPlayGame(true);
+        uiController.OpenLoading(false, timeFadeUILoading);
+        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
+        string text = typeError == DownloadFailure.Connection ? TextData.CONNECTION_ERROR : TextData.DOWNLOAD_ERROR;
+        PopupDialogCanvas.Instance?.Show(text, TextData.MAX_SIZE);
+        LevelRefusal = text;
+        OnLevelRefused?.Invoke(songID, text);
+    }
+
+    /// <summary>The online start of a level: the cover, the download, then the level as for a shipped song.</summary>
+    public IEnumerator IEPlayOnline(string songID, Difficult songDiff, bool isMashup, SongData record)
+    {
+        var attempt = new object();
+        onlineAttempt = attempt;
+        onlineSongID = songID;
+        var database = databaseManager;
+        // The singer ships with the game: it decodes while the music downloads.
+        database.PrepareSongAudio(songID);
+        float fade = timeFadeUILoading;
+        uiController.OpenLoading(true, fade);
+        yield return Yielders.Get(OnlineCoverWait);
+
+        var gameplay = GameplayManager.Instance;
+        gameplay?.SetupCameraInGame(true);
+        uiController.SetDisableWhenPlayGame(false);
+        yield return StartCoroutine(RequestDownloadAudioClip(record, kind =>
+        {
+            // A start the player cancelled, or replaced by another song, shows no failure of its own.
+            if (onlineAttempt == attempt) LoadSongOnlineError(kind);
+        }));
+        if (onlineAttempt != attempt || record.clipSong is null) yield break;
+        yield return Yielders.Get(fade);
+
+        if (database.FinishSongAudio(songID) is { } problem)
+        {
+            RefuseLevel(songID, problem);
+            yield break;
+        }
+        onlineAttempt = null;
+        StartLevel(songID, songDiff, isMashup, gameplay);
+    }
+
+    /// <summary>Fetches the song's package (from the cache when it holds that version), keeps it and attaches its music.</summary>
+    public IEnumerator RequestDownloadAudioClip(SongData record, Action<int> onError)
+    {
+        if (!databaseManager.songOnlineData.sourceSongsOnlineDictionary.TryGetValue(record.song, out var packageName))
+        {
+            onError(DownloadFailure.Other);
+            yield break;
+        }
+        // One downloaded song at a time: the one before goes back to needing its download.
+        UnloadPackage();
+        int generation = ++downloadGeneration;
+        int version = PelluxRemoteConfig.GetIntConfig(PackageVersionKey, DefaultPackageVersion);
+        float startedAt = Time.GameTime;
+        var request = SongDownloader.Of(World.Current).Download(packageName, version);
+        StopCoroutine(downloadOnlineProgessRoutine);
+        downloadOnlineProgessRoutine = StartCoroutine(InLoading(request));
+        yield return request;
+
+        uiController.uiFading.HideBackLoadOnline();
+        float elapsed = Time.GameTime - startedAt;
+        if (elapsed < timeMinWait) yield return Yielders.Get(timeMinWait - elapsed + OnlineMinWaitExtra);
+        if (request.Failure is { } failure)
+        {
+            Debug.LogWarning($"[Ravik] {record.song}: {failure.Reason}");
+            onError(failure.Kind);
+            yield break;
+        }
+        if (generation != downloadGeneration) yield break;
+
+        var package = new DownloadedPackage(request.Package!, record);
+        myLoadedPackage = package;
+        var first = package.Package.First;
+        var load = AudioClip.DecodeAsync(first.Name, first.Data.ToArray());
+        yield return load;
+        if (myLoadedPackage != package) yield break;
+        if (load.Clip is null)
+        {
+            Debug.LogWarning($"[Ravik] {record.song}: the package's first asset \"{first.Name}\" is not audio ({load.Error?.Message})");
+            UnloadPackage();
+            onError(DownloadFailure.Other);
+            yield break;
+        }
+        package.Attach(load.Clip);
+    }
+
+    /// <summary>The download's progress on the cover, from half a second in, every 0.02 s; a quick download never shows it.</summary>
+    public IEnumerator InLoading(PackageDownload request)
+    {
+        yield return Yielders.Get(timeMinWait);
+        if (request.IsDone) yield break;
+        var cover = uiController.uiFading;
+        cover.StartLoadOnline();
+        var step = Yielders.Get(ProgressStepSeconds);
+        while (!request.IsDone)
+        {
+            cover.UpdateLoadingProgress(request.Progress, Math.Max(request.TotalBytes, request.BytesReceived));
+            yield return step;
+        }
+        cover.UpdateLoadingProgress(1f, request.BytesReceived);
+        yield return Yielders.Get(timeMinWait);
+    }
+
+    private void UnloadPackage()
+    {
+        myLoadedPackage?.Unload();
+        myLoadedPackage = null;
     }
 
     // Back where the player was: the lobby put back behind the cover, then the cover away and the reason up.
@@ -142,8 +287,13 @@ public sealed class GameManager : Behaviour
             RefuseLevel(songID, problem);
             yield break;
         }
+        StartLevel(songID, songDiff, isMashup, gameplay);
+    }
+
+    private void StartLevel(string songID, Difficult songDiff, bool isMashup, GameplayManager? gameplay)
+    {
         LevelRefusal = null;
-        uiController.OpenLoading(false, fade);
+        uiController.OpenLoading(false, timeFadeUILoading);
         if (isMashup)
         {
             gameplay?.Play(songID, songDiff, true);
