@@ -49,6 +49,9 @@ internal sealed class TestGame : IDisposable
     /// <summary>A game whose deployment settings the test changes before anything reads them (the start-up's app-open ad is off unless set here).</summary>
     public static TestGame WithSettings(Action<GameSettings> configure, params string[] args) => new(shippedSongs: false, null, configure, args);
 
+    /// <summary>A game whose settings the test changes and whose catalogue it fills when the master scene has loaded.</summary>
+    public static TestGame WithSettings(Action<GameSettings> configure, Action<World> onMasterLoaded, params string[] args) => new(shippedSongs: false, onMasterLoaded, configure, args);
+
     public HeadlessHost Host { get; }
 
     public World World => Host.World;

@@ -45,6 +45,9 @@ public sealed class GameManager : Behaviour
 
     public static GameManager? Instance => instance.Value;
 
+    /// <summary>The last package download asked for; it may still be running.</summary>
+    public PackageDownload? CurrentDownload { get; private set; }
+
     /// <summary>
     /// A level asked for was not started (song identifier, reason): its music cannot be played. The
     /// player is back in the lobby with the message dialog saying so.
@@ -199,6 +202,7 @@ public sealed class GameManager : Behaviour
         int version = PelluxRemoteConfig.GetIntConfig(PackageVersionKey, DefaultPackageVersion);
         float startedAt = Time.GameTime;
         var request = SongDownloader.Of(World.Current).Download(packageName, version);
+        CurrentDownload = request;
         StopCoroutine(downloadOnlineProgessRoutine);
         downloadOnlineProgessRoutine = StartCoroutine(InLoading(request));
         yield return request;
@@ -216,13 +220,14 @@ public sealed class GameManager : Behaviour
 
         var package = new DownloadedPackage(request.Package!, record);
         myLoadedPackage = package;
-        var first = package.Package.First;
-        var load = AudioClip.DecodeAsync(first.Name, first.Data.ToArray());
+        var load = package.Decode();
         yield return load;
         if (myLoadedPackage != package) yield break;
         if (load.Clip is null)
         {
-            Debug.LogWarning($"[Ravik] {record.song}: the package's first asset \"{first.Name}\" is not audio ({load.Error?.Message})");
+            Debug.LogWarning($"[Ravik] {record.song}: the package's first asset \"{load.Name}\" is not audio ({load.Error?.Message})");
+            // A package that cannot be used is not kept for the next start either.
+            SongDownloader.Of(World.Current).Cache.Forget(packageName, version);
             UnloadPackage();
             onError(DownloadFailure.Other);
             yield break;

@@ -19,6 +19,16 @@ public sealed class DownloadedPackage
     /// <summary>The first asset decoded; none until it is, or when it is not audio.</summary>
     public AudioClip? Clip { get; private set; }
 
+    /// <summary>The decode of the first asset, while it runs and after.</summary>
+    public AudioClipLoad? Decoding { get; private set; }
+
+    /// <summary>Starts decoding the first asset on a worker.</summary>
+    public AudioClipLoad Decode()
+    {
+        var first = Package.First;
+        return Decoding = AudioClip.DecodeAsync(first.Name, first.Data.ToArray());
+    }
+
     public void Attach(AudioClip clip)
     {
         Clip = clip;
@@ -30,6 +40,7 @@ public sealed class DownloadedPackage
     {
         if (Clip is not null && Song.clipSong == Clip) Song.clipSong = null;
         Clip = null;
+        Decoding = null;
         Package = null!;
     }
 }
