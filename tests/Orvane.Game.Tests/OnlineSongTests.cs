@@ -264,7 +264,8 @@ public class OnlineSongTests
         server.Packages[OnlineGame.Package] = OnlineGame.RealPackage();
         if (phase == Phase.DownloadThatFailsLater) (server.FirstAnswerStopsAfter, server.StopByDropping) = (100_000, false);
         if (phase == Phase.DownloadThatSucceedsLater) server.ChunkDelay = TimeSpan.FromMilliseconds(20);
-        using var online = new OnlineGame(server.BaseAddress);
+        // Time enough to see the stalled download running before it gives up.
+        using var online = new OnlineGame(server.BaseAddress, configure: s => s.Downloads.IdleTimeoutSeconds = 3);
 
         online.Play();
         switch (phase)

@@ -81,7 +81,7 @@ public sealed class DeveloperEntry : Behaviour
                 yield break;
             }
             // A download runs on the network's time, which its own time-outs bound; the limit counts after it.
-            if (GameManager.Instance.downloadOnlineRoutine is { IsDone: false }) askedAt = Time.RealtimeSinceStartup;
+            if (GameManager.Instance.CurrentDownload is { IsDone: false }) askedAt = Time.RealtimeSinceStartup;
             if (quitWhenDecided && Time.RealtimeSinceStartup - askedAt > StartLimitSeconds)
             {
                 Fail("the level did not start.");

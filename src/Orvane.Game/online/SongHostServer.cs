@@ -5,6 +5,7 @@ using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
 
 namespace Orvane.Online;
 
@@ -28,8 +29,11 @@ public sealed class SongHostServer : IAsyncDisposable
     /// <summary>The address a package name is appended to: http://HOST:PORT/packages/.</summary>
     public string BaseAddress { get; }
 
-    /// <summary>Starts serving <paramref name="folder"/> on that address and port (0: a free port).</summary>
-    public static async Task<SongHostServer> StartAsync(string folder, IPAddress address, int port, CancellationToken cancel = default)
+    /// <summary>
+    /// Starts serving <paramref name="folder"/> on that address and port (0: a free port). Inside the
+    /// game the host leaves Ctrl+C and stop signals to the game; on its own it stops on them.
+    /// </summary>
+    public static async Task<SongHostServer> StartAsync(string folder, IPAddress address, int port, bool stopOnSignals = false, CancellationToken cancel = default)
     {
         var root = Path.GetFullPath(folder);
         if (!Directory.Exists(root)) throw new DirectoryNotFoundException($"no package folder at {root}");
@@ -37,6 +41,7 @@ public sealed class SongHostServer : IAsyncDisposable
         // site, only the server and the static files.
         var builder = WebApplication.CreateEmptyBuilder(new WebApplicationOptions { ContentRootPath = root });
         builder.WebHost.UseKestrelCore().ConfigureKestrel(kestrel => kestrel.Listen(address, port));
+        if (!stopOnSignals) builder.Services.AddSingleton<IHostLifetime, SignalsLeftAlone>();
         var app = builder.Build();
         app.UseStaticFiles(new StaticFileOptions
         {
@@ -55,4 +60,15 @@ public sealed class SongHostServer : IAsyncDisposable
         await app.StopAsync();
         await app.DisposeAsync();
     }
+
+    // The host's lifetime when it is a guest in the game: it starts and stops when told, nothing else.
+    private sealed class SignalsLeftAlone : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+    }
+
+    /// <summary>Waits until the host stops (a stop signal when it runs on its own).</summary>
+    public Task WaitForShutdownAsync() => app.WaitForShutdownAsync();
 }
