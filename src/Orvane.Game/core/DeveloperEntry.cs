@@ -80,8 +80,8 @@ public sealed class DeveloperEntry : Behaviour
                 Fail($"\"{songID}\" cannot be played: {refusal}");
                 yield break;
             }
-            // A download runs on the network's time, which its own time-outs bound; the limit counts after it.
-            if (GameManager.Instance.CurrentDownload is { IsDone: false }) askedAt = Time.RealtimeSinceStartup;
+            // A download and its decode run on real time (the download's own time-outs bound it); the limit counts after them.
+            if (GameManager.Instance.IsFetchingSong) askedAt = Time.RealtimeSinceStartup;
             if (quitWhenDecided && Time.RealtimeSinceStartup - askedAt > StartLimitSeconds)
             {
                 Fail("the level did not start.");

@@ -48,6 +48,9 @@ public sealed class GameManager : Behaviour
     /// <summary>The last package download asked for; it may still be running.</summary>
     public PackageDownload? CurrentDownload { get; private set; }
 
+    /// <summary>Whether a song's music is being fetched or decoded off the main thread, on the network's and the worker's time.</summary>
+    public bool IsFetchingSong => CurrentDownload is { IsDone: false } || myLoadedPackage?.Decoding is { IsDone: false };
+
     /// <summary>
     /// A level asked for was not started (song identifier, reason): its music cannot be played. The
     /// player is back in the lobby with the message dialog saying so.
