@@ -35,6 +35,16 @@ public sealed class LoadingStartManager : Behaviour
         EngineObject.DontDestroyOnLoad(GameObject);
         EngineObject.DontDestroyOnLoad(group.GameObject);
         loadSceneAsync = World.Current.Scenes.LoadSceneAsync(MASTER_SCENE, LoadSceneMode.Single);
+        StartCoroutine(RunBar());
+    }
+
+    // The master scene, then the gameplay scene it loads beside itself, are each built in one long
+    // frame. The bar starts moving once both are in, so those frames show a still cover rather than
+    // a bar that stops and jumps.
+    private IEnumerator RunBar()
+    {
+        while (loadSceneAsync is not { IsDone: true } || GameplayManager.Instance is null) yield return null;
+        yield return null;
         // A level asked for on the command line is a developer's run: its cover goes as soon as the game is ready.
         float firstPart = World.Current.Services.Get<CommandLine>()?.PlaySong is null ? timeLoading : 0f;
         Tweens.To(() => imgLoading.FillAmount, f => imgLoading.FillAmount = f, FirstPartFill, firstPart)
