@@ -14,6 +14,7 @@ public class StartupLoadingTests
     {
         using var game = new TestGame(w => DatabaseManager.Instance!.GameObject.SetActive(false));
         var loader = Resources.FindObjectOfType<LoadingStartManager>()!;
+        loader.timeLoading = 5f;
         var bar = loader.imgLoading;
         var cover = loader.group;
         float startedAt = Time.GameTime;

@@ -68,7 +68,8 @@ public class WindowRunTests
         try
         {
             var shot = Path.Combine(dir, "s.png");
-            var (exitCode, errors) = GameProcess.Run("--frames", "120", "--screenshot", shot, "--data-dir", dir);
+            // Past the start-up cover: its bar takes 5 s, then it fades.
+            var (exitCode, errors) = GameProcess.Run("--frames", "420", "--screenshot", shot, "--data-dir", dir);
 
             Assert.True(exitCode == 0, errors);
             var image = Raylib_cs.Raylib.LoadImage(shot);

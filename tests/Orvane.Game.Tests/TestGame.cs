@@ -41,6 +41,8 @@ internal sealed class TestGame : IDisposable
             onMasterLoaded?.Invoke(World);
         };
         GameBootstrap.Start(World);
+        // The start-up cover likewise: its bar goes as soon as the game is ready (the start-up's own tests run it in full).
+        if (Resources.FindObjectOfType<LoadingStartManager>() is { } loader) loader.timeLoading = 0f;
     }
 
     /// <summary>A game with the shipped catalogue, songs and all.</summary>
@@ -81,8 +83,12 @@ internal sealed class TestGame : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepUntilReady() =>
+    /// <summary>Until the catalogue is ready and the start-up cover, which takes every press while it fades, is gone.</summary>
+    public void StepUntilReady()
+    {
         Assert.True(Host.StepUntil(() => DatabaseManager.Instance is { IsInitialzed: true }, 600), "the catalogue never became ready");
+        Assert.True(Host.StepUntil(() => Resources.FindObjectOfType<LoadingStartManager>() is not { IsCovering: true }, 120), "the start-up cover never went");
+    }
 
     public void Dispose()
     {

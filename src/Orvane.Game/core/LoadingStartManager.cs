@@ -48,7 +48,7 @@ public sealed class LoadingStartManager : Behaviour
         // A level asked for on the command line is a developer's run: its cover goes as soon as the game is ready.
         float firstPart = World.Current.Services.Get<CommandLine>()?.PlaySong is null ? timeLoading : 0f;
         Tweens.To(() => imgLoading.FillAmount, f => imgLoading.FillAmount = f, FirstPartFill, firstPart)
-            .SetEase(Ease.OutQuint).SetTarget(imgLoading)
+            .SetEase(Ease.OutQuint).SetTarget(imgLoading).SetUpdate(true)
             .OnComplete(() => StartCoroutine(WaitForDatabase()));
     }
 
@@ -87,8 +87,9 @@ public sealed class LoadingStartManager : Behaviour
     private IEnumerator FadeAway()
     {
         while (loadSceneAsync is not { IsDone: true }) yield return null;
-        Tweens.To(() => imgLoading.FillAmount, f => imgLoading.FillAmount = f, 1f, CompleteSeconds).SetEase(Ease.OutQuint).SetTarget(imgLoading);
-        Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeSeconds).SetDelay(FadeDelaySeconds).SetTarget(group)
+        // On real time, as the loading cover's fades are: a game held still (the no-internet panel) still loses the cover.
+        Tweens.To(() => imgLoading.FillAmount, f => imgLoading.FillAmount = f, 1f, CompleteSeconds).SetEase(Ease.OutQuint).SetTarget(imgLoading).SetUpdate(true);
+        Tweens.To(() => group.Alpha, a => group.Alpha = a, 0f, FadeSeconds).SetDelay(FadeDelaySeconds).SetTarget(group).SetUpdate(true)
             .OnComplete(() => EngineObject.Destroy(group.GameObject));
     }
 }

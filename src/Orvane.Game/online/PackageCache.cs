@@ -23,11 +23,21 @@ public sealed class PackageCache
         return File.Exists(path) ? path : null;
     }
 
-    /// <summary>Where a download of that package is written until it has been verified.</summary>
+    /// <summary>
+    /// Where one download of that package is written until it has been verified: a file of its own,
+    /// so a download that runs on after the player gave up never mixes with the next one.
+    /// </summary>
     public string PartialPath(string name, int version)
     {
         Directory.CreateDirectory(Inside(PartialFolder));
-        return Inside(Path.Combine(PartialFolder, $"{VersionFolder(version)}-{Checked(name)}.part"));
+        return Inside(Path.Combine(PartialFolder, $"{VersionFolder(version)}-{Checked(name)}.{Guid.NewGuid():N}.part"));
+    }
+
+    /// <summary>Removes what downloads of an earlier run left half done.</summary>
+    public void DropPartials()
+    {
+        var folder = Inside(PartialFolder);
+        if (Directory.Exists(folder)) TryDelete(() => Directory.Delete(folder, recursive: true));
     }
 
     /// <summary>Moves a verified download into the cache (replacing an older copy) and drops every other version.</summary>

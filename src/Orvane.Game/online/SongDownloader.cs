@@ -21,6 +21,8 @@ public sealed class SongDownloader : IDisposable
     {
         this.settings = settings;
         Cache = new PackageCache(Path.Combine(dataDirectory, CacheFolder));
+        // One game runs per data folder: a partial file there now is from a run that ended mid-download.
+        Cache.DropPartials();
         var handler = new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(settings.Downloads.ConnectTimeoutSeconds) };
         // Time-outs are per wait (connect, each read), not for the whole of a long transfer.
         client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
@@ -30,7 +32,7 @@ public sealed class SongDownloader : IDisposable
 
     /// <summary>The world's downloader, made on first use and stopped with the world.</summary>
     public static SongDownloader Of(World world) =>
-        world.Services.GetOrAdd(() => new SongDownloader(world.Services.Get<GameSettings>() ?? new GameSettings(), world.Options.DataDirectory ?? Path.GetTempPath()));
+        world.Services.GetOrAdd(() => new SongDownloader(world.Services.Get<GameSettings>() ?? new GameSettings(), world.Options.DataDirectory ?? GameBootstrap.DefaultDataDirectory()));
 
     /// <summary>Starts the game's own host in the background if it will be the one asked, so it is up before the first download.</summary>
     public void WarmUp()
