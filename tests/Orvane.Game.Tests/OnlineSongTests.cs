@@ -263,9 +263,9 @@ public class OnlineSongTests
         using var server = new LoopbackPackageServer();
         server.Packages[OnlineGame.Package] = OnlineGame.RealPackage();
         if (phase == Phase.DownloadThatFailsLater) (server.FirstAnswerStopsAfter, server.StopByDropping) = (100_000, false);
-        if (phase == Phase.DownloadThatSucceedsLater) server.ChunkDelay = TimeSpan.FromMilliseconds(20);
-        // Time enough to see the stalled download running before it gives up.
-        using var online = new OnlineGame(server.BaseAddress, configure: s => s.Downloads.IdleTimeoutSeconds = 3);
+        if (phase == Phase.DownloadThatSucceedsLater) server.ChunkDelay = TimeSpan.FromMilliseconds(10);
+        // Time enough to see the stalled download running before it gives up; the others never stall.
+        using var online = new OnlineGame(server.BaseAddress, configure: s => s.Downloads.IdleTimeoutSeconds = phase == Phase.DownloadThatFailsLater ? 3 : 15);
 
         online.Play();
         switch (phase)
@@ -277,7 +277,11 @@ public class OnlineSongTests
         online.Manager.BackLoadOnline();
         online.StepUntilBackInLobby();
         // The request itself runs on to its end; whatever it brings, the player stays in the lobby.
-        if (online.Manager.CurrentDownload is { } download) online.StepUntil(() => download.IsDone, "the end of the request");
+        if (online.Manager.CurrentDownload is { } download)
+        {
+            online.StepUntil(() => download.IsDone, "the end of the request");
+            Assert.Equal(phase == Phase.DownloadThatFailsLater, download.Failure is not null);
+        }
         online.Game.Step(120);
 
         online.AssertLobby();
