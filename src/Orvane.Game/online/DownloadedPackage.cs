@@ -12,7 +12,8 @@ public sealed class DownloadedPackage
         Song = song;
     }
 
-    public SongPackage Package { get; private set; }
+    /// <summary>The package; none once unloaded.</summary>
+    public SongPackage? Package { get; private set; }
 
     public SongData Song { get; }
 
@@ -25,7 +26,7 @@ public sealed class DownloadedPackage
     /// <summary>Starts decoding the first asset on a worker.</summary>
     public AudioClipLoad Decode()
     {
-        var first = Package.First;
+        var first = Package!.First;
         return Decoding = AudioClip.DecodeAsync(first.Name, first.Data.ToArray());
     }
 
@@ -41,6 +42,6 @@ public sealed class DownloadedPackage
         if (Clip is not null && Song.clipSong == Clip) Song.clipSong = null;
         Clip = null;
         Decoding = null;
-        Package = null!;
+        Package = null;
     }
 }

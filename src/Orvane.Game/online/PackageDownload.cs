@@ -100,8 +100,14 @@ public sealed class PackageDownload : IYieldOperation
         {
             Failure = DownloadFailure.Unusable($"the package could not be stored: {e.Message}");
         }
+        catch (Exception e) when (e is InvalidOperationException or UriFormatException or NotSupportedException)
+        {
+            Failure = DownloadFailure.Unusable($"the package address cannot be fetched: {e.Message}");
+        }
         finally
         {
+            // Whatever else went wrong (an address the client cannot use), a download always ends with a package or a reason.
+            if (Package is null && Failure is null) Failure = DownloadFailure.Unusable("the download ended without a package");
             done = true;
         }
     }
