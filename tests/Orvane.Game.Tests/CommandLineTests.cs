@@ -17,7 +17,7 @@ public sealed class CommandLineTests
     [InlineData(new[] { "--difficulty", "insane" }, 2, "--difficulty must be easy, normal or hard, not \"insane\"", null)]
     [InlineData(new[] { "--play", "No Such Song", "--headless" }, 2, "There is no song \"No Such Song\"", null)]
     [InlineData(new[] { "--play", "", "--headless" }, 2, "--play needs a song name", null)]
-    [InlineData(new[] { "--play", "sugar-rush", "--headless" }, 2, "\"Sugar Rush\" cannot be played yet", null)]
+    [InlineData(new[] { "--play", "sugar-rush", "--autoplay", "--headless" }, 0, null, "Sugar Rush")]
     [InlineData(new[] { "--play", "first LIGHT", "--autoplay", "--headless" }, 0, null, "First Light")]
     [InlineData(new[] { "--play", "DONT-STOP", "--autoplay", "--headless" }, 0, null, "Don't Stop!")]
     [InlineData(new[] { "--list-songs" }, 0, "Don't Stop! (dont-stop)", null)]

@@ -86,7 +86,8 @@ public sealed class GameLifetimeTests
             Assert.True(DateTime.UtcNow < until, "the game never opened its store");
             Thread.Sleep(50);
         }
-        Thread.Sleep(300);
+        // The start-up scene (its cover's fonts) and the master scene are built after the store opens.
+        Thread.Sleep(1000);
     }
 
     private static bool IgnoredHere(int signal)

@@ -128,7 +128,6 @@ public class GameManagerTests
         Assert.Equal(60, Time.TargetFrameRate);
         Assert.False(game.World.Log.Enabled);
         Assert.True(OrvaneAdManager.IsInitialized);
-        Assert.Null(Resources.FindObjectOfType<LoadingStartManager>());
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Online;
 using Orvane.SongForge;
 using Orvane.Utilities;
 

@@ -69,9 +69,9 @@ public class WindowRunTests
         try
         {
             var shot = Path.Combine(dir, "s.png");
-            // The lobby itself, not the promo that may open over the start-up.
+            // The lobby itself, past the start-up cover (its bar takes 5 s, then it fades), without the promo that may open over it.
             string game = GameInstall.WithSettings(Path.Combine(dir, "game"), settings => settings["Ads"]!["AppOpenAdUnitIds"] = new JsonArray());
-            using var run = GameProcess.StartFrom(game, "--frames", "120", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
+            using var run = GameProcess.StartFrom(game, "--frames", "420", "--screenshot", shot, "--data-dir", Path.Combine(dir, "data"));
             var (exitCode, _, errors) = run.WaitForExit();
 
             Assert.True(exitCode == 0, errors);

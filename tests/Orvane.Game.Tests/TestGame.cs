@@ -41,6 +41,8 @@ internal sealed class TestGame : IDisposable
             onMasterLoaded?.Invoke(World);
         };
         GameBootstrap.Start(World);
+        // The start-up cover likewise: its bar goes as soon as the game is ready (the start-up's own tests run it in full).
+        if (Resources.FindObjectOfType<LoadingStartManager>() is { } loader) loader.timeLoading = 0f;
     }
 
     /// <summary>A game with the shipped catalogue, songs and all.</summary>
@@ -48,6 +50,9 @@ internal sealed class TestGame : IDisposable
 
     /// <summary>A game whose deployment settings the test changes before anything reads them (the start-up's app-open ad is off unless set here).</summary>
     public static TestGame WithSettings(Action<GameSettings> configure, params string[] args) => new(shippedSongs: false, null, configure, args);
+
+    /// <summary>A game whose settings the test changes and whose catalogue it fills when the master scene has loaded.</summary>
+    public static TestGame WithSettings(Action<GameSettings> configure, Action<World> onMasterLoaded, params string[] args) => new(shippedSongs: false, onMasterLoaded, configure, args);
 
     public HeadlessHost Host { get; }
 
@@ -78,8 +83,12 @@ internal sealed class TestGame : IDisposable
 
     public void Step(int frames = 1) => Host.Step(frames);
 
-    public void StepUntilReady() =>
+    /// <summary>Until the catalogue is ready and the start-up cover, which takes every press while it fades, is gone.</summary>
+    public void StepUntilReady()
+    {
         Assert.True(Host.StepUntil(() => DatabaseManager.Instance is { IsInitialzed: true }, 600), "the catalogue never became ready");
+        Assert.True(Host.StepUntil(() => Resources.FindObjectOfType<LoadingStartManager>() is not { IsCovering: true }, 120), "the start-up cover never went");
+    }
 
     public void Dispose()
     {

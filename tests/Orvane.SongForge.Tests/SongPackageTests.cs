@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Orvane.Online;
 
 namespace Orvane.SongForge.Tests;
 

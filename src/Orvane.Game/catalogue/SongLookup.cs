@@ -12,9 +12,11 @@ public sealed class SongLookup
     private readonly List<(SongData Song, string Folder)> catalogue = new();
     private readonly List<SongManifestEntry> forged;
     private readonly HashSet<string> placed;
+    private readonly DataOnlineSong downloads;
 
-    private SongLookup(SongDatabase songs, SongManifest manifest, AuthoredCatalogue authored)
+    private SongLookup(SongDatabase songs, SongManifest manifest, AuthoredCatalogue authored, DataOnlineSong downloads)
     {
+        this.downloads = downloads;
         forged = manifest.songs;
         placed = authored.categoriesInOrder.SelectMany(c => c.songs).ToHashSet(StringComparer.Ordinal);
         var folders = new Dictionary<string, string>(StringComparer.Ordinal);
@@ -37,7 +39,8 @@ public sealed class SongLookup
         var manifest = CatalogueLoader.Read<SongManifest>(contentRoot, CatalogueFiles.SONG_MANIFEST) ?? new SongManifest();
         var authored = CatalogueLoader.Read<AuthoredCatalogue>(contentRoot, CatalogueFiles.CATEGORIES) ?? new AuthoredCatalogue();
         var songs = CatalogueSongs.Build(contentRoot, authored, manifest, new Dictionary<string, SongAudioFiles>(StringComparer.Ordinal));
-        return new SongLookup(songs, manifest, authored);
+        var downloads = CatalogueLoader.Read<DataOnlineSong>(contentRoot, CatalogueFiles.ONLINE_SONGS) ?? new DataOnlineSong();
+        return new SongLookup(songs, manifest, authored, downloads);
     }
 
     /// <summary>Whether a level of the song can start now: a downloaded song needs its music installed first.</summary>
@@ -60,7 +63,8 @@ public sealed class SongLookup
         if (found.Song is null) found = catalogue.FirstOrDefault(s => Matches(name, s.Song.song, s.Folder));
         if (found.Song is { } song)
         {
-            if (CanPlay(song)) return song.song;
+            // A song with a package to download plays once it is downloaded, which the level's start does first.
+            if (CanPlay(song) || downloads.sourceSongsOnlineDictionary.ContainsKey(song.song)) return song.song;
             problem = $"\"{song.song}\" cannot be played yet: its music is downloaded on first play, and it is not installed.";
             return null;
         }

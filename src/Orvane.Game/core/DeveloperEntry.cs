@@ -58,7 +58,8 @@ public sealed class DeveloperEntry : Behaviour
             Fail($"there is no song \"{songID}\" in the catalogue.");
             yield break;
         }
-        if (!SongLookup.CanPlay(song))
+        bool downloaded = DatabaseManager.Instance.songOnlineData.sourceSongsOnlineDictionary.ContainsKey(songID);
+        if (!SongLookup.CanPlay(song) && !downloaded)
         {
             Fail($"\"{songID}\" cannot be played yet: its music is not installed.");
             yield break;
@@ -79,6 +80,8 @@ public sealed class DeveloperEntry : Behaviour
                 Fail($"\"{songID}\" cannot be played: {refusal}");
                 yield break;
             }
+            // A download and its decode run on real time (the download's own time-outs bound it); the limit counts after them.
+            if (GameManager.Instance.IsFetchingSong) askedAt = Time.RealtimeSinceStartup;
             if (quitWhenDecided && Time.RealtimeSinceStartup - askedAt > StartLimitSeconds)
             {
                 Fail("the level did not start.");

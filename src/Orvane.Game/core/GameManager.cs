@@ -1,8 +1,10 @@
 using System.Collections;
 using Orvane.Database;
 using Orvane.Engine;
+using Orvane.Online;
 using Orvane.UI;
 using Orvane.UI.Lobby;
+using Orvane.Utilities;
 using Orvane.Utils;
 
 namespace Orvane.Kivo;
@@ -11,7 +13,7 @@ namespace Orvane.Kivo;
 /// The one controller of the application: sets the run-time options, brings up the lobby once the
 /// catalogue is ready, loads the gameplay scene beside the master scene and starts levels.
 /// </summary>
-public sealed class GameManager : Behaviour
+public sealed partial class GameManager : Behaviour
 {
     public const int GAMEPLAY_SCENE = 2;
     private const int TweenCapacity = 200;
@@ -28,7 +30,8 @@ public sealed class GameManager : Behaviour
     public float timeMinWait = 0.5f;
     public Routine? downloadOnlineRoutine;
     public Routine? downloadOnlineProgessRoutine;
-    public object? myLoadedPackage;
+    public DownloadedPackage? myLoadedPackage;
+
 
     public static GameManager? Instance => instance.Value;
 
@@ -53,6 +56,8 @@ public sealed class GameManager : Behaviour
     protected override void Start()
     {
         StartCoroutine(Init());
+        // With songs to download from the game's own host, that host starts now, not on the first card.
+        if (databaseManager.songOnlineData.sourceSongsOnlineDictionary.Count > 0) SongDownloader.Of(World.Current).WarmUp();
         OrvaneAdManager.Init();
         LoadLevel();
     }
@@ -85,27 +90,8 @@ public sealed class GameManager : Behaviour
             StartCoroutine(IEPlay(songID, songDiff, isMashup, LevelStartWait));
             return;
         }
-        // Songs whose music is not shipped are downloaded first; that path arrives with the song host.
         StopCoroutine(downloadOnlineRoutine);
-        downloadOnlineRoutine = null;
-        Debug.LogWarning($"[Ravik] {songID} must be downloaded before it can be played.");
-    }
-
-    /// <summary>The player gave up waiting for a download: back to the lobby.</summary>
-    public void BackLoadOnline() => StartCoroutine(IEBackLoadOnline());
-
-    private IEnumerator IEBackLoadOnline()
-    {
-        StopCoroutine(downloadOnlineProgessRoutine);
-        StopCoroutine(downloadOnlineRoutine);
-        downloadOnlineProgessRoutine = null;
-        downloadOnlineRoutine = null;
-        // The gameplay scene is loaded beside this one after start-up; until then there is no camera to switch off.
-        GameplayManager.Instance?.SetupCameraInGame(false);
-        yield return Yielders.Get(timeFadeUILoading);
-        SoundManager.Instance?.PlayFxSound(SoundManager.GameSound.Lobby);
-        uiController.SetDisableWhenPlayGame(true);
-        uiController.OpenLoading(false, timeFadeUILoading);
+        downloadOnlineRoutine = StartCoroutine(IEPlayOnline(songID, songDiff, isMashup, record));
     }
 
     // Back where the player was: the lobby put back behind the cover, then the cover away and the reason up.
@@ -142,8 +128,13 @@ public sealed class GameManager : Behaviour
             RefuseLevel(songID, problem);
             yield break;
         }
+        StartLevel(songID, songDiff, isMashup, gameplay);
+    }
+
+    private void StartLevel(string songID, Difficult songDiff, bool isMashup, GameplayManager? gameplay)
+    {
         LevelRefusal = null;
-        uiController.OpenLoading(false, fade);
+        uiController.OpenLoading(false, timeFadeUILoading);
         if (isMashup)
         {
             gameplay?.Play(songID, songDiff, true);

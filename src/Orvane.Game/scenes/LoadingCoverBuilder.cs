@@ -14,6 +14,26 @@ internal static class LoadingCoverBuilder
     private static readonly TextStyle Downloading = new() { Size = 44f, Color = Palette.TextSoft, Bold = true };
     private static readonly TextStyle Progress = new() { Size = 36f, Color = Palette.TextSoft };
 
+    /// <summary>
+    /// The start-up's cover: the same backdrop and title, and the start-up bar along the bottom,
+    /// which the start-up loader runs. It is on screen from the first frame of the game.
+    /// </summary>
+    public static (CanvasGroup Group, Image Bar) BuildStartup()
+    {
+        var canvas = SceneObjects.Overlay("StartupCover", SortingOrder);
+        var root = canvas.Transform;
+        var group = canvas.GameObject.AddComponent<CanvasGroup>();
+        SceneObjects.Backdrop(root, "Cover", Palette.Cover);
+        SceneObjects.Label(root, "Title", "ORVANE", Title, position: new Vector2(0f, 160f));
+        SceneObjects.Label(root, "Loading", "LOADING", Downloading, box: new Vector2(1000f, 60f), position: new Vector2(0f, -240f));
+        var barBack = SceneObjects.Box(root, "BarBack", Palette.BarBack, new Vector2(1000f, 36f), corners: 18f, position: new Vector2(0f, -320f));
+        var bar = SceneObjects.Box(barBack.Transform, "Bar", Palette.BarFill, corners: 18f, anchor: Anchor.Stretch);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        return (group, bar);
+    }
+
     public static UIFading Build()
     {
         var canvas = SceneObjects.Overlay("UIFading", SortingOrder);

@@ -53,6 +53,14 @@ public sealed class UIFading : Behaviour
         imgLoadingNormal.GameObject.SetActive(!isOnline);
     }
 
+    /// <summary>Hides the download view's back control: the download has finished, there is nothing left to cancel.</summary>
+    public void HideBackLoadOnline()
+    {
+        backLoadOnline.Alpha = 0f;
+        backLoadOnline.Interactable = false;
+        backLoadOnline.BlocksRaycasts = false;
+    }
+
     /// <summary>Shows a download's progress (0..1) of a download of <paramref name="maxBytes"/> bytes.</summary>
     public void UpdateLoadingProgress(float progess, float maxBytes)
     {

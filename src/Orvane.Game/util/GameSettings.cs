@@ -6,10 +6,15 @@ namespace Orvane.Utilities;
 public sealed class GameSettings
 {
     public const string FileName = "appsettings.json";
-    public const string DefaultSongHost = "http://127.0.0.1:8765/packages/";
 
-    /// <summary>Base address of the downloadable song packages; the package name is appended.</summary>
-    public string SongHost { get; set; } = DefaultSongHost;
+    /// <summary>
+    /// Base address of the downloadable song packages; the package name is appended. Empty: the game
+    /// serves its own shipped packages on a loopback port and downloads from there.
+    /// </summary>
+    public string SongHost { get; set; } = "";
+
+    /// <summary>Time-outs and limits of song package downloads.</summary>
+    public DownloadSettings Downloads { get; set; } = new();
 
     /// <summary>Address of the remote configuration document (none: defaults only).</summary>
     public string? ConfigUrl { get; set; }

@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.Online;
 
 namespace Orvane.Utilities;
 
@@ -14,14 +15,13 @@ public static class RavikHelper
         (long)(DateTime.SpecifyKind(value, DateTimeKind.Utc) - UnixEpoch).TotalSeconds;
 
     /// <summary>
-    /// The song host's address followed by the package name. The name is escaped, so a name from
+    /// The song host's address (the setting, or the game's own host) followed by the package name. The name is escaped, so a name from
     /// a damaged or hostile table cannot walk to another path of the host.
     /// </summary>
     public static string GetGitDowloadedLink(string? assetBundleName)
     {
         if (string.IsNullOrEmpty(assetBundleName)) return "";
-        var baseAddress = World.Current.Services.Get<GameSettings>()?.SongHost ?? GameSettings.DefaultSongHost;
-        string link = baseAddress + Uri.EscapeDataString(assetBundleName);
+        string link = SongDownloader.Of(World.Current).BaseAddress + Uri.EscapeDataString(assetBundleName);
         Debug.Log("[Ravik] Dowloaded song name: " + link);
         return link;
     }

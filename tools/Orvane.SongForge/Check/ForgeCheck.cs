@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.Engine;
+using Orvane.Online;
 
 namespace Orvane.SongForge;
 

@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Diagnostics.CodeAnalysis;
 using System.Text;
 
-namespace Orvane.SongForge;
+namespace Orvane.Online;
 
 /// <summary>
 /// A downloadable song package: a few named files in one blob. Asset 0 is the song's instrumental
@@ -145,15 +145,21 @@ public sealed class SongPackage
         return output.ToArray();
     }
 
+    /// <summary>
+    /// A name that is safe as a file name in a folder of its own: 1 to 255 UTF-8 bytes, no '/', '\\',
+    /// ':' or control characters, not "." or "..", so nothing that climbs out of a folder or names another place.
+    /// </summary>
+    public static bool IsPlainName(string? name) =>
+        name is not (null or "" or "." or "..")
+        && Encoding.UTF8.GetByteCount(name) <= MaxNameBytes
+        && !name.Any(c => c is '/' or '\\' or ':' || char.IsControl(c));
+
     private static void CheckName(string name)
     {
         int bytes = Encoding.UTF8.GetByteCount(name);
         if (bytes is 0 or > MaxNameBytes) throw new SongPackageException($"an asset name is 1 to {MaxNameBytes} bytes, not {bytes}");
         // Names may become file names in the download cache: nothing that climbs out of a folder.
-        if (name is "." or ".." || name.Any(c => c is '/' or '\\' or ':' || char.IsControl(c)))
-        {
-            throw new SongPackageException($"the asset name \"{name}\" is not a plain file name");
-        }
+        if (!IsPlainName(name)) throw new SongPackageException($"the asset name \"{name}\" is not a plain file name");
     }
 
     private static SongPackageException Truncated(int asset) => new($"the package is cut short in the table entry of asset {asset}");

@@ -1,4 +1,4 @@
-namespace Orvane.SongForge;
+namespace Orvane.Online;
 
 /// <summary>One named file inside a song package.</summary>
 public sealed class PackageAsset
