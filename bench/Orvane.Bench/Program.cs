@@ -19,13 +19,15 @@ const string Usage = """
                                        (SOCKET or ORVANE_BENCH_PULSE; else PULSE_SERVER or /tmp/pulse.sock, started here if none answers)
       analytics                        logging an event on the frame thread (time, bytes), and 100,000 queued events uploaded to a loopback collector
       kill [COUNT]                     COUNT SIGKILLs of the store probe and the headless game (default 1000), the store checked after each
-    draw, stage and sync open a window: run them under xvfb-run -a on a machine without a display.
+      memory                           peak memory of a hard level headless and in the window, each in a process of its own
+    draw, stage, sync and memory open a window: run them under xvfb-run -a on a machine without a display.
     """;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
 var rest = args.Skip(1).ToArray();
 if (which == "kill") return KillWorkload.Run(rest);
 if (which == "analytics") return AnalyticsWorkload.Run(rest);
+if (which == "memory") return MemoryWorkload.Run(rest);
 if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "all") || (which == "all" && rest.Length > 0))
 {
     Console.Error.WriteLine(Usage);

@@ -208,7 +208,7 @@ internal static class SyncWorkload
             foreach (var n in section.sectionData)
                 if (n.IsPlayerNote(section.mustHitSection)) notesInOrder.Add((n.timeStart - songData.timeDataOffset, n.Lane));
 
-        var data = clip.Samples;
+        var data = clip.Decoded().Samples;
         var mono = new float[data.Length / 2];
         for (int i = 0; i < mono.Length; i++) mono[i] = data[2 * i] + data[2 * i + 1];
         double fps = presented.Count / Stopwatch.GetElapsedTime(presented[0], presented[^1]).TotalSeconds;

@@ -157,13 +157,28 @@ public sealed class GameplayManager : Behaviour
         battleHealth = GameConfig.BATTLE_HEALTH;
         miss = 0;
         Result = LevelResult.NotDecided;
-        LevelStartedAt = Time.GameTime;
+        LevelStartedAt = -1f;
         NotesStartedAt = -1f;
         MusicStartedAt = -1f;
 
         StopCoroutine(corStart);
-        corStart = StartCoroutine(OnStartMusic());
         StopCoroutine(corNoteRunStart);
+        corNoteRunStart = null;
+        // Music still opening holds the countdown and the notes: a level never starts on a silent stand-in.
+        if (AudioAssistant.IsMusicReady(songID)) StartCountdown();
+        else corStart = StartCoroutine(StartCountdownWhenMusicReady());
+    }
+
+    private IEnumerator StartCountdownWhenMusicReady()
+    {
+        yield return audio.IELoadMusic(songID);
+        StartCountdown();
+    }
+
+    private void StartCountdown()
+    {
+        LevelStartedAt = Time.GameTime;
+        corStart = StartCoroutine(OnStartMusic());
         corNoteRunStart = StartCoroutine(OnStartNoteMove());
     }
 
