@@ -105,7 +105,9 @@ internal static class MemoryWorkload
         var result = GameplayManager.Instance;
         using var self = Process.GetCurrentProcess();
         double peak = self.PeakWorkingSet64 / (1024.0 * 1024.0);
-        string sound = world.Audio.Output is { IsAudible: true } output ? $"sound on {output.Name}" : "no sound device";
+        string sound = world.Audio.Output is { IsAudible: true } output
+            ? $"sound on {output.Name}, the music's decoding late {world.Audio.StreamUnderruns} times"
+            : "no sound device";
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"memory: window level \"{Song}\" {Difficulty}: peak {peak:F1} MB (target); {(timedOut ? "not decided in time" : result?.Result.ToString().ToLowerInvariant())}, score {result?.Score}, {sound}"));
         return timedOut ? 1 : 0;

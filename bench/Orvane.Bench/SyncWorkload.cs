@@ -81,6 +81,7 @@ internal static class SyncWorkload
             GameBootstrap.Configure(world, options);
             GameBootstrap.Start(world);
             var run = Play(host, out string? failure);
+            Console.WriteLine($"sync: the streamed music's decoding was late {world.Audio.StreamUnderruns} times");
             string sinkLatency = pulse.SinkLatency();
             recorder.Stop();
             if (run is null)

@@ -197,7 +197,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>
     /// Magnitude spectrum of this source's clip (channel 0, at its volume) over the 256 samples
     /// before its position, in the mixer's bins (<see cref="AudioMixer.GetSpectrumData(Span{float})"/>);
-    /// zeros when the clip is not playing.
+    /// zeros when the clip is not playing, and for a streamed clip (its samples are not at hand).
     /// </summary>
     public void GetSpectrumData(float[] into)
     {

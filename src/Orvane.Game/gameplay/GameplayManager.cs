@@ -81,7 +81,7 @@ public sealed class GameplayManager : Behaviour
     /// <summary>How the last level ended; <see cref="LevelResult.NotDecided"/> while one runs.</summary>
     public LevelResult Result { get; private set; }
 
-    /// <summary>Game time at which the current level was started; negative before the first.</summary>
+    /// <summary>Game time at which the current level's countdown started; negative before the first, and while a level waits for its music.</summary>
     public float LevelStartedAt { get; private set; } = -1f;
 
     /// <summary>Game time at which the note clock of the current level started; negative until then.</summary>
