@@ -122,7 +122,8 @@ public sealed class AudioClip
 
     /// <summary>
     /// OGG Vorbis bytes kept compressed and decoded as they play; WAV, and a sound too short to be
-    /// worth it, are decoded whole. Reads only the stream's headers and its first fraction of a second.
+    /// worth it, are decoded whole. Reads only the stream's headers and its first fraction of a second;
+    /// a streamed clip keeps <paramref name="data"/> and reads it as it plays, so leave the array unchanged.
     /// </summary>
     /// <exception cref="AudioDecodeException">The bytes are not a playable OGG Vorbis or WAV file.</exception>
     public static AudioClip Stream(string name, byte[] data)
