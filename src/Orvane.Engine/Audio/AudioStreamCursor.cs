@@ -14,6 +14,8 @@ internal sealed class AudioStreamCursor
     /// <summary>Frames the ring holds (about 0.68 s).</summary>
     public const int Capacity = 1 << 15;
     private const int Mask = Capacity - 1;
+    // Decoding only to get somewhere is quicker than decoding into the ring: more of it per piece.
+    private const int JumpPieces = 8;
 
     private readonly float[] ring = new float[Capacity * AudioMixer.Channels];
     private readonly StreamedAudio audio;
@@ -67,20 +69,28 @@ internal sealed class AudioStreamCursor
     /// <summary>The ring is full, or holds everything up to the end of a clip that does not loop.</summary>
     public bool IsFull => Room(out _) == 0;
 
-    /// <summary>Decodes up to <paramref name="maxFrames"/> more into the ring; how many.</summary>
-    public int Fill(int maxFrames)
+    /// <summary>
+    /// Decodes up to <paramref name="maxFrames"/> more into the ring, or, when the play jumped
+    /// (a seek, the clip's start after its end, a skip the mixer made), a step of the way there:
+    /// no ring waits long behind another's far jump. False when there was nothing to do.
+    /// </summary>
+    public bool Fill(int maxFrames)
     {
         int room = Room(out long from);
-        if (room == 0) return 0;
+        if (room == 0) return false;
         long clipFrame = ClipFrame(from);
+        decoder ??= new StreamDecoder(audio);
+        if (decoder.Position != clipFrame)
+        {
+            if (!decoder.MoveTowards(clipFrame, maxFrames * JumpPieces)) return true;
+            decoder.Seek(clipFrame);
+        }
         int frames = (int)Math.Min(Math.Min(room, maxFrames), audio.Frames - clipFrame);
         int at = (int)(from & Mask);
         frames = Math.Min(frames, Capacity - at);
-        decoder ??= new StreamDecoder(audio);
-        if (decoder.Position != clipFrame) decoder.Seek(clipFrame);
         decoder.Read(ring.AsSpan(at * AudioMixer.Channels, frames * AudioMixer.Channels));
         Volatile.Write(ref written, from + frames);
-        return frames;
+        return true;
     }
 
     /// <summary>Worker: the play is over; its decoder goes.</summary>

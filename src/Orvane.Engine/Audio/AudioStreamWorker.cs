@@ -79,7 +79,7 @@ internal static class AudioStreamWorker
     {
         try
         {
-            return cursor.Fill(PieceFrames) > 0;
+            return cursor.Fill(PieceFrames);
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

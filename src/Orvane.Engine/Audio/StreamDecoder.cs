@@ -40,6 +40,26 @@ internal sealed class StreamDecoder : IDisposable
     /// <summary>The output frame <see cref="Read"/> gives next.</summary>
     public long Position => next;
 
+    /// <summary>
+    /// Decodes at most <paramref name="budget"/> frames of the file on the way to what output frame
+    /// <paramref name="frame"/> is made from (the reader only goes forwards, and far seeks are slow);
+    /// true once there, when <see cref="Seek"/> to it is quick.
+    /// </summary>
+    public bool MoveTowards(long frame, int budget)
+    {
+        long needed = Math.Min(kernel is null ? frame : Math.Max(0, kernel.FirstInput(frame, out _)), audio.InputFrames);
+        // The kernel's window already runs on to there: reading on from it is the way.
+        if (kernel is not null && needed >= windowStart && needed <= windowStart + windowCount && readerFrame == windowStart + windowCount) return true;
+        if (needed < readerFrame) Restart();
+        while (readerFrame < needed && budget > 0)
+        {
+            int n = (int)Math.Min(Math.Min(ChunkFrames, needed - readerFrame), budget);
+            ReadInput(n);
+            budget -= n;
+        }
+        return readerFrame >= needed;
+    }
+
     public void Seek(long frame)
     {
         next = Math.Clamp(frame, 0, audio.Frames);
@@ -148,14 +168,16 @@ internal sealed class StreamDecoder : IDisposable
     private void MoveReader(long frame)
     {
         long target = Math.Min(frame, audio.InputFrames);
-        if (target < readerFrame)
-        {
-            reader.Dispose();
-            reader = Open(audio);
-            readerFrame = 0;
-            readerEnded = false;
-        }
+        if (target < readerFrame) Restart();
         while (readerFrame < target) ReadInput((int)Math.Min(ChunkFrames, target - readerFrame));
+    }
+
+    private void Restart()
+    {
+        reader.Dispose();
+        reader = Open(audio);
+        readerFrame = 0;
+        readerEnded = false;
     }
 
     private static VorbisReader Open(StreamedAudio audio) => new(new MemoryStream(audio.Data, writable: false), closeOnDispose: true);
