@@ -24,7 +24,7 @@ internal static class AudioStreamWorker
             cursors.Add(cursor);
             if (thread is null)
             {
-                thread = new Thread(Run) { IsBackground = true, Name = "Audio stream decoder", Priority = ThreadPriority.AboveNormal };
+                thread = new Thread(Run) { IsBackground = true, Name = "Audio stream decoder" };
                 thread.Start();
             }
         }
