@@ -22,7 +22,8 @@ const string Usage = """
       lobby                            the lobby headless: the song list scrolled by wheel and drag, every category opened
       download                         a 64 MB package from the loopback song host (MB/s), and a downloaded song's play request to its level start, not cached and cached
       kill [COUNT]                     COUNT SIGKILLs of the store probe and the headless game (default 1000), the store checked after each
-    draw, stage and sync open a window: run them under xvfb-run -a on a machine without a display.
+      memory                           peak memory of a hard level headless and in the window, each in a process of its own
+    draw, stage, sync and memory open a window: run them under xvfb-run -a on a machine without a display.
     """;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
@@ -31,6 +32,7 @@ if (which == "kill") return KillWorkload.Run(rest);
 if (which == "analytics") return AnalyticsWorkload.Run(rest);
 if (which == "play") return PlayWorkload.Run(rest);
 if (which == "download") return DownloadWorkload.Run(rest);
+if (which == "memory") return MemoryWorkload.Run(rest);
 if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "lobby" or "all") || (which == "all" && rest.Length > 0))
 {
     Console.Error.WriteLine(Usage);

@@ -81,6 +81,7 @@ internal static class SyncWorkload
             GameBootstrap.Configure(world, options);
             GameBootstrap.Start(world);
             var run = Play(host, out string? failure);
+            Console.WriteLine($"sync: the streamed music's decoding was late {world.Audio.StreamUnderruns} times");
             string sinkLatency = pulse.SinkLatency();
             recorder.Stop();
             if (run is null)
@@ -208,7 +209,7 @@ internal static class SyncWorkload
             foreach (var n in section.sectionData)
                 if (n.IsPlayerNote(section.mustHitSection)) notesInOrder.Add((n.timeStart - songData.timeDataOffset, n.Lane));
 
-        var data = clip.Samples;
+        var data = clip.Decoded().Samples;
         var mono = new float[data.Length / 2];
         for (int i = 0; i < mono.Length; i++) mono[i] = data[2 * i] + data[2 * i + 1];
         double fps = presented.Count / Stopwatch.GetElapsedTime(presented[0], presented[^1]).TotalSeconds;

@@ -24,6 +24,6 @@ public class MusicLoaderTests
         Assert.True(music.Clip!.HasSamples, "the lobby track never replaced its stand-in");
         Assert.True(music.IsPlaying && music.Loop);
         Assert.StartsWith("lobby", music.Clip.Name);
-        Assert.All(lobby, clip => Assert.True(clip.Length > 10f));
+        Assert.All(lobby, clip => Assert.True(clip.Length > 10f && clip.IsStreamed));
     }
 }

@@ -4,10 +4,13 @@ namespace Orvane.Engine;
 /// A sound ready to mix: decoded once and converted to the mixer's format (48 kHz, stereo,
 /// interleaved floats), so playing it is a plain copy. <see cref="SourceChannels"/> and
 /// <see cref="SourceSampleRate"/> tell what the file held before that conversion.
+/// Long music is better streamed (<see cref="Stream"/>): it stays compressed and each play
+/// decodes a fraction of a second ahead, to the same samples.
 /// </summary>
 public sealed class AudioClip
 {
     private readonly float[] samples;
+    private readonly StreamedAudio? streamed;
 
     /// <summary>A silent clip of that length: a stand-in until real audio exists, still timed like one.</summary>
     public AudioClip(string name, float lengthSeconds)
@@ -33,6 +36,16 @@ public sealed class AudioClip
         SourceSampleRate = sourceSampleRate;
     }
 
+    private AudioClip(string name, StreamedAudio audio)
+    {
+        Name = name;
+        samples = [];
+        streamed = audio;
+        Frames = audio.Frames;
+        SourceChannels = audio.Channels;
+        SourceSampleRate = audio.SampleRate;
+    }
+
     public string Name { get; }
 
     /// <summary>Length in seconds.</summary>
@@ -51,13 +64,21 @@ public sealed class AudioClip
 
     public int SourceSampleRate { get; }
 
-    /// <summary>Interleaved stereo samples; empty for a silent stand-in.</summary>
+    /// <summary>Interleaved stereo samples; empty for a silent stand-in and for a streamed clip (see <see cref="Decoded"/>).</summary>
     public ReadOnlySpan<float> Samples => samples;
 
     /// <summary>False for a silent stand-in made from a length alone.</summary>
-    public bool HasSamples => samples.Length > 0;
+    public bool HasSamples => samples.Length > 0 || streamed is not null;
+
+    /// <summary>Decoded while it plays rather than held decoded.</summary>
+    public bool IsStreamed => streamed is not null;
 
     internal float[] SampleArray => samples;
+
+    internal StreamedAudio? Streamed => streamed;
+
+    /// <summary>This clip with all its samples at hand: itself, or for a streamed clip a whole decode of it (slow; measuring and tests).</summary>
+    public AudioClip Decoded() => streamed is null ? this : FromOgg(Name, streamed.Data);
 
     /// <summary>A clip from interleaved samples at any rate and channel count (synthesized sounds, tests).</summary>
     public static AudioClip FromSamples(string name, ReadOnlySpan<float> interleaved, int channels, int sampleRate)
@@ -99,16 +120,44 @@ public sealed class AudioClip
         return FromDecoded(name, pcm);
     }
 
+    /// <summary>
+    /// OGG Vorbis bytes kept compressed and decoded as they play; WAV, and a sound too short to be
+    /// worth it, are decoded whole. Reads only the stream's headers and its first fraction of a second;
+    /// a streamed clip keeps <paramref name="data"/> and reads it as it plays, so leave the array unchanged.
+    /// </summary>
+    /// <exception cref="AudioDecodeException">The bytes are not a playable OGG Vorbis or WAV file.</exception>
+    public static AudioClip Stream(string name, byte[] data)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(data);
+        if (!OggDecoder.Sniff(data)) return Decode(name, data);
+        var audio = StreamedAudio.Open(name, data);
+        return audio is null || audio.Frames <= StreamedAudio.HeadFrames ? FromOgg(name, data) : new AudioClip(name, audio);
+    }
+
+    /// <summary>As <see cref="Load"/>, the music streamed (<see cref="Stream"/>).</summary>
+    /// <exception cref="AudioDecodeException">The file is not a playable OGG Vorbis or WAV file.</exception>
+    public static AudioClip LoadStreamed(string path) => Load(path, Stream);
+
+    /// <summary>As <see cref="LoadAsync"/>, the music streamed (<see cref="Stream"/>).</summary>
+    public static AudioClipLoad LoadStreamedAsync(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        return new AudioClipLoad(Path.GetFileNameWithoutExtension(path), () => LoadStreamed(path));
+    }
+
     /// <summary>Reads and decodes a file; the clip is named after the file without its extension.</summary>
     /// <exception cref="AudioDecodeException">The file is not a playable OGG Vorbis or WAV file.</exception>
-    public static AudioClip Load(string path)
+    public static AudioClip Load(string path) => Load(path, Decode);
+
+    private static AudioClip Load(string path, Func<string, byte[], AudioClip> make)
     {
         ArgumentNullException.ThrowIfNull(path);
         string name = Path.GetFileNameWithoutExtension(path);
         byte[] data = File.ReadAllBytes(path);
         try
         {
-            return Decode(name, data);
+            return make(name, data);
         }
         catch (AudioDecodeException e)
         {

@@ -6,7 +6,8 @@ namespace Orvane.Engine;
 /// </summary>
 public sealed class AudioClipLoad : IYieldOperation
 {
-    internal AudioClipLoad(string name, Func<AudioClip> decode)
+    /// <summary>Runs <paramref name="decode"/> on a thread of its own (a loader of one's own: downloaded bytes, tests).</summary>
+    public AudioClipLoad(string name, Func<AudioClip> decode)
     {
         Name = name;
         // A long song keeps a core busy for about a second: a thread of its own, not a pool thread.

@@ -6,6 +6,7 @@ internal struct AudioCommand
     public AudioCommandKind Kind;
     public AudioVoice Voice;
     public AudioClip? Clip;
+    public AudioStreamCursor? Cursor;
     public float Value;
     public int Frame;
     public int Serial;

@@ -51,6 +51,7 @@ public sealed class AudioMixer : IDisposable
 
     private IAudioOutput? output;
     private bool backlogReported;
+    private long streamUnderruns;
 
     public AudioMixer(EngineLog? log = null)
     {
@@ -75,6 +76,12 @@ public sealed class AudioMixer : IDisposable
 
     /// <summary>Output frames mixed since the start: the mixer's own clock.</summary>
     public long FramesMixed => Volatile.Read(ref framesMixed);
+
+    /// <summary>
+    /// Times a streamed clip's decoding was behind when a block needed it: that part of the block
+    /// played silence and the clip went on at its time.
+    /// </summary>
+    public long StreamUnderruns => Volatile.Read(ref streamUnderruns);
 
     /// <summary>
     /// Fills <paramref name="interleavedStereo"/> with the next block: requests handed over so far
@@ -263,11 +270,14 @@ public sealed class AudioMixer : IDisposable
                     v.ListIndex = -1;
                 }
                 v.Clip = null;
+                v.Cursor = null;
                 v.Playing = false;
                 v.ClearOneShots();
                 break;
             case AudioCommandKind.Play:
                 v.Clip = c.Clip;
+                v.Cursor = c.Cursor;
+                c.Cursor?.SetLoop(v.Loop);
                 v.Position = c.Frame;
                 v.Playing = c.Clip is not null;
                 v.Paused = false;
@@ -276,6 +286,7 @@ public sealed class AudioMixer : IDisposable
                 break;
             case AudioCommandKind.Stop:
                 v.Clip = null;
+                v.Cursor = null;
                 v.Position = 0;
                 v.Playing = false;
                 v.Paused = false;
@@ -284,6 +295,7 @@ public sealed class AudioMixer : IDisposable
                 break;
             case AudioCommandKind.StopClip:
                 v.Clip = null;
+                v.Cursor = null;
                 v.Position = 0;
                 v.Playing = false;
                 v.Serial = c.Serial;
@@ -298,6 +310,11 @@ public sealed class AudioMixer : IDisposable
                 break;
             case AudioCommandKind.Seek:
                 v.Position = c.Frame;
+                if (c.Cursor is not null)
+                {
+                    v.Cursor = c.Cursor;
+                    c.Cursor.SetLoop(v.Loop);
+                }
                 v.Serial = c.Serial;
                 break;
             case AudioCommandKind.Gain:
@@ -307,6 +324,7 @@ public sealed class AudioMixer : IDisposable
                 break;
             case AudioCommandKind.Loop:
                 v.Loop = c.Flag;
+                v.Cursor?.SetLoop(c.Flag);
                 break;
             case AudioCommandKind.OneShot:
                 if (!v.Playing && v.OneShotCount == 0) v.Gain = v.TargetGain;
@@ -315,7 +333,7 @@ public sealed class AudioMixer : IDisposable
         }
     }
 
-    private static void Render(AudioVoice v, Span<float> output, int frames)
+    private void Render(AudioVoice v, Span<float> output, int frames)
     {
         if (v.Paused || (!v.Playing && v.OneShotCount == 0) || frames == 0)
         {
@@ -324,10 +342,14 @@ public sealed class AudioMixer : IDisposable
         }
         // A volume change ramps across the block instead of stepping (a step clicks).
         float from = v.Gain, to = v.TargetGain;
-        if (v.Playing && !RenderClip(v.Clip!, ref v.Position, v.Loop, output, frames, from, to))
+        bool playing = v.Playing && (v.Cursor is { } cursor
+            ? RenderStream(v.Clip!, cursor, ref v.Position, v.Loop, output, frames, from, to)
+            : RenderClip(v.Clip!, ref v.Position, v.Loop, output, frames, from, to));
+        if (v.Playing && !playing)
         {
             v.Playing = false;
             v.Clip = null;
+            v.Cursor = null;
             v.Position = 0;
         }
         for (int i = v.OneShotCount - 1; i >= 0; i--)
@@ -371,6 +393,57 @@ public sealed class AudioMixer : IDisposable
             position += n;
             done += n;
         }
+        if (position >= length)
+        {
+            if (!loop) return false;
+            position = 0;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// As <see cref="RenderClip"/>, the frames taken from the play's ring; frames the decoder has not
+    /// reached yet are silence, skipped so the clip keeps its time, and counted.
+    /// </summary>
+    private bool RenderStream(AudioClip clip, AudioStreamCursor cursor, ref int position, bool loop, Span<float> output, int frames, float from, float to)
+    {
+        int length = clip.Frames;
+        float step = (to - from) / frames;
+        bool silent = from == 0f && to == 0f;
+        bool late = false;
+        int done = 0;
+        while (done < frames)
+        {
+            if (position >= length)
+            {
+                if (!loop) return false;
+                position = 0;
+            }
+            int n = Math.Min(frames - done, length - position);
+            int taken = 0;
+            while (taken < n)
+            {
+                var source = cursor.Readable(n - taken);
+                if (source.IsEmpty) break;
+                int got = source.Length / Channels;
+                if (!silent)
+                {
+                    var target = output.Slice((done + taken) * Channels, source.Length);
+                    if (step == 0f) AddScaled(target, source, from);
+                    else AddRamped(target, source, from + step * (done + taken + 1), step);
+                }
+                cursor.Consume(got);
+                taken += got;
+            }
+            if (taken < n)
+            {
+                cursor.Consume(n - taken);
+                late = true;
+            }
+            position += n;
+            done += n;
+        }
+        if (late) Volatile.Write(ref streamUnderruns, streamUnderruns + 1);
         if (position >= length)
         {
             if (!loop) return false;

@@ -17,6 +17,8 @@ public sealed class AudioSource : Behaviour
     private int serial;
     private AudioMixer? mixer;
     private AudioVoice? voice;
+    // The play of a streamed clip under way (decoding ahead on the stream worker).
+    private AudioStreamCursor? cursor;
     private float[]? spectrumInput;
     private int reportedPosition;
     private int reportedSerial;
@@ -34,6 +36,7 @@ public sealed class AudioSource : Behaviour
         {
             if (ReferenceEquals(clip, value)) return;
             if (IsPlaying || IsPaused) Send(AudioCommandKind.StopClip, bumpSerial: true);
+            EndStream();
             clip = value;
             IsPlaying = false;
             IsPaused = false;
@@ -94,7 +97,7 @@ public sealed class AudioSource : Behaviour
             if (clip is null) return;
             int frame = Math.Clamp(value, 0, clip.Frames);
             position = frame;
-            if (IsPlaying || IsPaused) Send(AudioCommandKind.Seek, frame: frame, bumpSerial: true);
+            if (IsPlaying || IsPaused) Send(AudioCommandKind.Seek, frame: frame, bumpSerial: true, stream: StartStream(frame));
         }
     }
 
@@ -139,13 +142,14 @@ public sealed class AudioSource : Behaviour
         if (clip is null)
         {
             if (IsPlaying || IsPaused) Send(AudioCommandKind.StopClip, bumpSerial: true);
+            EndStream();
             IsPlaying = false;
             IsPaused = false;
             position = 0;
             return;
         }
         int start = IsPlaying || IsPaused || position >= clip.Frames ? 0 : position;
-        Send(AudioCommandKind.Play, clip, frame: start, bumpSerial: true);
+        Send(AudioCommandKind.Play, clip, frame: start, bumpSerial: true, stream: StartStream(start));
         IsPlaying = true;
         IsPaused = false;
         position = start;
@@ -155,6 +159,7 @@ public sealed class AudioSource : Behaviour
     public void Stop()
     {
         if (voice is not null) Send(AudioCommandKind.Stop, bumpSerial: true);
+        EndStream();
         IsPlaying = false;
         IsPaused = false;
         position = 0;
@@ -192,7 +197,7 @@ public sealed class AudioSource : Behaviour
     /// <summary>
     /// Magnitude spectrum of this source's clip (channel 0, at its volume) over the 256 samples
     /// before its position, in the mixer's bins (<see cref="AudioMixer.GetSpectrumData(Span{float})"/>);
-    /// zeros when the clip is not playing.
+    /// zeros when the clip is not playing, and for a streamed clip (its samples are not at hand).
     /// </summary>
     public void GetSpectrumData(float[] into)
     {
@@ -224,6 +229,7 @@ public sealed class AudioSource : Behaviour
     {
         if (voice is not null && mixer is not null) mixer.Detach(this, voice);
         voice = null;
+        EndStream();
         IsPlaying = false;
         IsPaused = false;
     }
@@ -248,12 +254,29 @@ public sealed class AudioSource : Behaviour
         {
             IsPlaying = false;
             position = 0;
+            EndStream();
         }
+    }
+
+    // A streamed clip's play from a frame: the worker starts decoding there at once. The one it replaces ends.
+    private AudioStreamCursor? StartStream(int frame)
+    {
+        EndStream();
+        if (clip?.Streamed is not { } audio || IsDestroyed) return null;
+        cursor = new AudioStreamCursor(audio, frame, loop);
+        AudioStreamWorker.Add(cursor);
+        return cursor;
+    }
+
+    private void EndStream()
+    {
+        cursor?.Retire();
+        cursor = null;
     }
 
     private void SendGain() => Send(AudioCommandKind.Gain, value: mute ? 0f : volume);
 
-    private void Send(AudioCommandKind kind, AudioClip? sound = null, int frame = 0, float value = 0f, bool flag = false, bool bumpSerial = false)
+    private void Send(AudioCommandKind kind, AudioClip? sound = null, int frame = 0, float value = 0f, bool flag = false, bool bumpSerial = false, AudioStreamCursor? stream = null)
     {
         if (voice is null)
         {
@@ -269,6 +292,6 @@ public sealed class AudioSource : Behaviour
             serial++;
             heardKnown = false;
         }
-        mixer!.Send(new AudioCommand { Kind = kind, Voice = voice, Clip = sound, Frame = frame, Value = value, Flag = flag, Serial = serial });
+        mixer!.Send(new AudioCommand { Kind = kind, Voice = voice, Clip = sound, Cursor = stream, Frame = frame, Value = value, Flag = flag, Serial = serial });
     }
 }

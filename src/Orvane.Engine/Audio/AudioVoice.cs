@@ -11,6 +11,8 @@ internal sealed class AudioVoice
 
     public readonly OneShotPlayback[] OneShots = new OneShotPlayback[MaxOneShots];
     public AudioClip? Clip;
+    // The play of a streamed clip the mixer drains; none for a decoded one.
+    public AudioStreamCursor? Cursor;
     public int Position;
     public bool Playing;
     public bool Paused;

@@ -49,18 +49,26 @@ internal sealed class ResamplingKernel
 
     public void Run(float[] plane, int pad, float[] output, int channel, int outFrames)
     {
-        int half = Taps / 2;
-        var tableSpan = table.AsSpan();
         for (int n = 0; n < outFrames; n++)
         {
-            long position = n * down;
-            int i = (int)(position / up);
-            int phase = (int)(position % up * phases / up);
-            var taps = tableSpan.Slice(phase * Taps, Taps);
-            var input = plane.AsSpan(pad + i - half + 1, Taps);
-            output[n * 2 + channel] = Dot(taps, input);
+            long first = FirstInput(n, out int tapsAt);
+            output[n * 2 + channel] = Apply(tapsAt, plane.AsSpan(pad + (int)first, Taps));
         }
     }
+
+    /// <summary>The first of the <see cref="Taps"/> input frames output frame <paramref name="n"/> is made of (negative near the start), and where its taps are.</summary>
+    public long FirstInput(long n, out int tapsAt)
+    {
+        long position = n * down;
+        tapsAt = (int)(position % up * phases / up) * Taps;
+        return position / up - Taps / 2 + 1;
+    }
+
+    /// <summary>Input frames needed for <paramref name="outFrames"/> output frames in a row, at most.</summary>
+    public int InputSpan(int outFrames) => (int)((outFrames * down + up - 1) / up) + Taps + 1;
+
+    /// <summary>One output sample from the <see cref="Taps"/> input samples starting at its <see cref="FirstInput"/>.</summary>
+    public float Apply(int tapsAt, ReadOnlySpan<float> input) => Dot(table.AsSpan(tapsAt, Taps), input);
 
     private static float Dot(ReadOnlySpan<float> a, ReadOnlySpan<float> b)
     {

@@ -86,15 +86,18 @@ public sealed class DatabaseManager : Behaviour
     }
 
     // Songs arrive with silent stand-ins of their tracks, so a level can start at any time. The real
-    // tracks of one song at a time are decoded, on a worker thread, when its level is about to start
-    // (the fade and the countdown leave seconds for it); the song played before goes back to its
-    // stand-ins, so a whole catalogue of decoded music never sits in memory.
+    // tracks of one song at a time are opened, on a worker thread, when its level is about to start;
+    // they stream (compressed in memory, decoded as they play), and the song played before goes back
+    // to its stand-ins, so a whole catalogue of music never sits in memory.
     private SongData? preparedSong;
     private SongAudioFiles? preparedFiles;
     private (AudioClip? Song, AudioClip? Voice) preparedStandIns;
     private (AudioClipLoad? Voice, AudioClipLoad? Instrumental) preparedLoads;
     private bool preparedAttached;
     private string? preparedProblem;
+
+    /// <summary>Opens a track file for a level: streamed. Tests put a slower loader here.</summary>
+    public Func<string, AudioClipLoad> TrackLoader { get; set; } = AudioClip.LoadStreamedAsync;
 
     /// <summary>A track may end this much before its charts' last note (rounding, encoder padding); more is a damaged file.</summary>
     public const float MusicShortfallAllowed = 0.25f;
@@ -110,8 +113,8 @@ public sealed class DatabaseManager : Behaviour
         preparedFiles = files;
         preparedStandIns = (song.clipSong, song.clipVoice);
         preparedLoads = (
-            song.clipVoice is { HasSamples: false } ? AudioClip.LoadAsync(files.Voice) : null,
-            files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? AudioClip.LoadAsync(path) : null);
+            song.clipVoice is { HasSamples: false } ? TrackLoader(files.Voice) : null,
+            files.Instrumental is { } path && song.clipSong is { HasSamples: false } ? TrackLoader(path) : null);
         preparedAttached = false;
         preparedProblem = null;
         return StartCoroutine(AttachWhenDecoded(song));
@@ -129,6 +132,18 @@ public sealed class DatabaseManager : Behaviour
         preparedLoads.Instrumental?.WaitUntilDone();
         AttachPrepared();
         return preparedProblem;
+    }
+
+    /// <summary>
+    /// False while a song's tracks are still opening for its level; once they are open, attaches
+    /// them. Never waits: a routine asks again on the next frame.
+    /// </summary>
+    public bool IsSongAudioReady(string songID)
+    {
+        if (preparedSong is null || preparedSong.song != songID) return true;
+        if (preparedLoads.Voice is { IsDone: false } || preparedLoads.Instrumental is { IsDone: false }) return false;
+        AttachPrepared();
+        return true;
     }
 
     private void ReleasePreparedAudio()

@@ -7,8 +7,8 @@ using Orvane.Utils;
 namespace Orvane;
 
 /// <summary>
-/// The JSON summary a run writes at exit (<c>--report</c>): frames, scenes, frame times and
-/// allocations. Frame times are whole frames as the host ran them (in the window, start to start:
+/// The JSON summary a run writes at exit (<c>--report</c>): frames, scenes, frame times,
+/// allocations and peak memory. Frame times are whole frames as the host ran them (in the window, start to start:
 /// presenting and the wait included). The steady state is what <see cref="SteadyStateWatch"/>
 /// marked: from ten seconds into the first level (or into the run, when no level started).
 /// </summary>
@@ -18,6 +18,8 @@ public static class RunReport
     {
         var all = stats.Summarize();
         var report = Frames(world, stats, all);
+        // The most memory the process has held at once (resident), up to now: the run's peak.
+        using (var process = System.Diagnostics.Process.GetCurrentProcess()) report["peakMemoryMB"] = Math.Round(process.PeakWorkingSet64 / (1024.0 * 1024.0), 1);
         if (world.Services.Get<CommandLine>()?.PlaySong is not null) AddLevel(report);
         return report;
     }

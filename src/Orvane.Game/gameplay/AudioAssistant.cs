@@ -1,3 +1,5 @@
+using System.Collections;
+using Orvane.Database;
 using Orvane.Engine;
 
 namespace Orvane.Kivo;
@@ -30,6 +32,15 @@ public sealed class AudioAssistant : Behaviour
         }
         songMusic.Clip = clipSong;
         voiceMusic.Clip = clipVoice;
+    }
+
+    /// <summary>The song's tracks are open (or the song has none coming): its level may start.</summary>
+    public static bool IsMusicReady(string songID) => DatabaseManager.Instance?.IsSongAudioReady(songID) ?? true;
+
+    /// <summary>The loading routine: asks every frame whether the song's tracks are open, until they are.</summary>
+    public IEnumerator IELoadMusic(string songID)
+    {
+        while (!IsMusicReady(songID)) yield return null;
     }
 
     private static string Word(bool missing) => missing ? "True" : "False";

@@ -84,7 +84,7 @@ public sealed class GameplayManager : Behaviour
     /// <summary>How the last level ended; <see cref="LevelResult.NotDecided"/> while one runs.</summary>
     public LevelResult Result { get; private set; }
 
-    /// <summary>Game time at which the current level was started; negative before the first.</summary>
+    /// <summary>Game time at which the current level's countdown started; negative before the first, and while a level waits for its music.</summary>
     public float LevelStartedAt { get; private set; } = -1f;
 
     /// <summary>Game time at which the note clock of the current level started; negative until then.</summary>
@@ -160,13 +160,28 @@ public sealed class GameplayManager : Behaviour
         battleHealth = GameConfig.BATTLE_HEALTH;
         miss = 0;
         Result = LevelResult.NotDecided;
-        LevelStartedAt = Time.GameTime;
+        LevelStartedAt = -1f;
         NotesStartedAt = -1f;
         MusicStartedAt = -1f;
 
         StopCoroutine(corStart);
-        corStart = StartCoroutine(OnStartMusic());
         StopCoroutine(corNoteRunStart);
+        corNoteRunStart = null;
+        // Music still opening holds the countdown and the notes: a level never starts on a silent stand-in.
+        if (AudioAssistant.IsMusicReady(songID)) StartCountdown();
+        else corStart = StartCoroutine(StartCountdownWhenMusicReady());
+    }
+
+    private IEnumerator StartCountdownWhenMusicReady()
+    {
+        yield return audio.IELoadMusic(songID);
+        StartCountdown();
+    }
+
+    private void StartCountdown()
+    {
+        LevelStartedAt = Time.GameTime;
+        corStart = StartCoroutine(OnStartMusic());
         corNoteRunStart = StartCoroutine(OnStartNoteMove());
     }
 

@@ -17,17 +17,19 @@ public sealed class DownloadedPackage
 
     public SongData Song { get; }
 
-    /// <summary>The first asset decoded; none until it is, or when it is not audio.</summary>
+    /// <summary>The first asset opened as music; none until it is, or when it is not audio.</summary>
     public AudioClip? Clip { get; private set; }
 
-    /// <summary>The decode of the first asset, while it runs and after.</summary>
+    /// <summary>The opening of the first asset, while it runs and after.</summary>
     public AudioClipLoad? Decoding { get; private set; }
 
-    /// <summary>Starts decoding the first asset on a worker.</summary>
+    /// <summary>Opens the first asset on a worker, streamed from its compressed bytes like the shipped songs' music.</summary>
     public AudioClipLoad Decode()
     {
         var first = Package!.First;
-        return Decoding = AudioClip.DecodeAsync(first.Name, first.Data.ToArray());
+        // The clip keeps reading these bytes while it plays: a copy of their own, never changed.
+        var bytes = first.Data.ToArray();
+        return Decoding = new AudioClipLoad(first.Name, () => AudioClip.Stream(first.Name, bytes));
     }
 
     public void Attach(AudioClip clip)

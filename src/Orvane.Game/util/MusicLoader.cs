@@ -1,13 +1,13 @@
 using Orvane.Engine;
-using Orvane.Utilities;
 using Orvane.Utils;
 
 namespace Orvane;
 
 /// <summary>
-/// Puts the sound manager's music in place as it finishes decoding on worker threads. Until then
-/// each track is a silent stand-in, so start-up never waits for a minute of music to decode; a
-/// stand-in that is playing is swapped for its track the moment the track is ready.
+/// Puts the sound manager's music in place as it opens on worker threads: streamed, so each track
+/// stays compressed in memory and only its first moments are decoded ahead. Until then each track
+/// is a silent stand-in, so start-up never waits for it; a stand-in that is playing is swapped for
+/// its track the moment the track is ready.
 /// </summary>
 public sealed class MusicLoader : Behaviour
 {
@@ -15,11 +15,11 @@ public sealed class MusicLoader : Behaviour
 
     [Required] public SoundManager soundManager = null!;
 
-    /// <summary>A silent clip to use now, replaced by the file's music when it is decoded.</summary>
+    /// <summary>A silent clip to use now, replaced by the file's music when it is open.</summary>
     public AudioClip Load(string name, string path)
     {
         var standIn = new AudioClip(name, 1f);
-        pending.Add((standIn, SharedClips.Decode(path)));
+        pending.Add((standIn, AudioClip.LoadStreamedAsync(path).Task));
         return standIn;
     }
 
