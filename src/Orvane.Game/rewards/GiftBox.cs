@@ -18,7 +18,7 @@ public sealed class GiftBox : Behaviour
     public const float READY_TEXT_SIZE = 42f;
 
     public int minuteWait = 5;
-    public int maxNumberGet;
+    public int maxNumberGet = DEFAULT_MAX_NUMBER_GET;
     /// <summary>Seconds the next reward waits for.</summary>
     public long timeOver;
     /// <summary>Seconds since the wait began.</summary>
@@ -69,10 +69,11 @@ public sealed class GiftBox : Behaviour
         txtCooldown.Content = timeTakeReward > 0f ? Countdown(timeTakeReward) : "";
     }
 
-    // Minutes and seconds of what is left; the hours are not shown (5 h 10 min reads 10:00).
+    // Minutes and seconds of what is left, whole seconds rounded up (the last second reads 00:01);
+    // the hours are not shown (5 h 10 min reads 10:00).
     private static string Countdown(float seconds)
     {
-        var left = TimeSpan.FromSeconds(seconds);
+        var left = TimeSpan.FromSeconds(MathF.Ceiling(seconds));
         return Helper.FormatTimeMerge(left.Minutes, left.Seconds, true);
     }
 }

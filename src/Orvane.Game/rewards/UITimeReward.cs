@@ -63,19 +63,18 @@ public sealed class UITimeReward : UICanvas
     // After the gift box has counted this frame.
     protected override void LateUpdate() => SetButtonInteractable(btnGiftBox.RewardAvailable);
 
-    public void OnClickBtnCollect()
-    {
-        if (!btnGiftBox.RewardAvailable) return;
-        Pay(1, btnCollect);
-    }
+    public void OnClickBtnCollect() => Pay(rewardNumber, gold, btnCollect);
 
+    /// <summary>Asks for a rewarded video for the reward on show; only a granted reward pays, three times over.</summary>
     public void OnClickBtnCollectX2()
     {
-        if (!btnGiftBox.RewardAvailable) return;
-        OrvaneAdManager.ShowAdsReward(_ => OnRewardVideo(), AnalyticPlacements.REWARD_X3_TIME_ONLINE, true);
+        if (!IsReady()) return;
+        int number = rewardNumber;
+        int tripled = gold * VIDEO_MULTIPLIER;
+        OrvaneAdManager.ShowAdsReward(_ => Pay(number, tripled, btnX2Gold), AnalyticPlacements.REWARD_X3_TIME_ONLINE, true);
     }
 
-    public void OnRewardVideo() => Pay(VIDEO_MULTIPLIER, btnX2Gold);
+    public void OnRewardVideo() => Pay(rewardNumber, gold * VIDEO_MULTIPLIER, btnX2Gold);
 
     public void CloseThisPopup()
     {
@@ -86,12 +85,21 @@ public sealed class UITimeReward : UICanvas
     /// <summary>Only the "no thanks" button leaves this screen.</summary>
     public override void OnBackPressed() { }
 
-    private void Pay(int multiplier, Button from)
+    // Reward number n is paid once: the store refuses it once it has been collected, so a second
+    // press or a second video reward (even one asked for before the payment) pays nothing.
+    private void Pay(int number, int coins, Button from)
     {
-        if (!playerDataManager.TakeOnlineReward(rewardNumber, gold * multiplier)) return;
+        if (!IsReady() || !playerDataManager.TakeOnlineReward(number, coins)) return;
         SoundManager.Instance?.PlaySoundReward();
         EffectGetCoin.Instance?.Play(from.Transform);
         // The next gift's amount, shown while its wait runs.
         InitReward();
+    }
+
+    // Counted afresh: a payment earlier in this frame has started a new wait.
+    private bool IsReady()
+    {
+        btnGiftBox.SetTimer();
+        return btnGiftBox.RewardAvailable;
     }
 }
