@@ -13,7 +13,7 @@ internal static class GiftArt
     public const int SIZE = 240;
 
     private static readonly Lazy<Sprite> lit = new(() => Gift("giftOn", Color.FromHex("#FF5FA2"), Color.FromHex("#FFC94A"), Color.FromHex("#FF8CC0")));
-    private static readonly Lazy<Sprite> unlit = new(() => Gift("giftOff", Color.FromHex("#4B3A73"), Color.FromHex("#7E6FA6"), Color.FromHex("#5A4886")));
+    private static readonly Lazy<Sprite> unlit = new(() => Gift("giftOff", Color.FromHex("#6A5A96"), Color.FromHex("#A898D0"), Color.FromHex("#7D6DAA")));
     private static readonly Lazy<Sprite> glow = new(DrawGlow);
 
     public static Sprite Lit => lit.Value;
