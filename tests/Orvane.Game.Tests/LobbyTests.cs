@@ -120,16 +120,17 @@ public sealed class LobbyTests
         Assert.False(Lobby.notiDailyReward.ActiveSelf);
     }
 
-    public static TheoryData<string, string> RewardButtons => new()
+    // The screen the button opens (a field of the controller), or the notice of one still to be built.
+    public static TheoryData<string, string?, string?> RewardButtons => new()
     {
-        { nameof(UILobby.btnDailyReward), "The daily reward" },
-        { nameof(UILobby.btnLuckySpin), "The lucky wheel" },
-        { nameof(UILobby.btnTimeReward), "The online-time reward" },
+        { nameof(UILobby.btnDailyReward), nameof(UIController.uiDailyReward), null },
+        { nameof(UILobby.btnLuckySpin), null, "The lucky wheel" },
+        { nameof(UILobby.btnTimeReward), nameof(UIController.uiOnlineReward), null },
     };
 
     [Theory]
     [MemberData(nameof(RewardButtons))]
-    public void The_reward_buttons_say_there_is_no_internet_offline_and_open_their_screen_online(string button, string screen)
+    public void The_reward_buttons_say_there_is_no_internet_offline_and_open_their_screen_online(string button, string? screen, string? notYetBuilt)
     {
         var connection = new FixedNetworkReachability(true);
         using var game = Started(w => w.Services.Set<INetworkReachability>(connection));
@@ -150,7 +151,8 @@ public sealed class LobbyTests
         game.Host.Click(press);
         game.Step();
         Assert.False(dialog.isShow);
-        Assert.Equal(screen + " is not available yet", Toast.Current!.Text);
+        if (screen is not null) Assert.True(((UICanvas)typeof(UIController).GetField(screen)!.GetValue(GameManager.Instance!.uiController)!).IsShow);
+        else Assert.Equal(notYetBuilt + " is not available yet", Toast.Current!.Text);
     }
 
     [Theory]

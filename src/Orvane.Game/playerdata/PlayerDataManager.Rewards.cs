@@ -15,7 +15,7 @@ public sealed partial class PlayerDataManager
     public DailyRewardData GetDailyRewardData()
     {
         var data = StoredJson.Read<DailyRewardData>(PlayerStoreKey.DATA_DAILY_REWARD,
-            d => d.NextDay >= earliestUnixSecond && d.NextDay <= latestUnixSecond);
+            d => d.NextDay >= earliestUnixSecond && d.NextDay <= latestUnixSecond && d.DayIndex is >= 1 and <= DailyRewardData.DAYS);
         if (data is null)
         {
             data = new DailyRewardData();
@@ -32,9 +32,27 @@ public sealed partial class PlayerDataManager
     public void SetReceiveDailyReward()
     {
         var data = GetDailyRewardData();
-        data.DayIndex = data.DayIndex + 1 >= 8 ? 1 : data.DayIndex + 1;
+        data.DayIndex = data.DayIndex >= DailyRewardData.DAYS ? 1 : data.DayIndex + 1;
         data.NextDay = RavikHelper.ToUnixTimestampNormal(World.Current.Clock.UtcNow.Date.AddDays(1));
         SaveDailyRewardData(data);
+    }
+
+    /// <summary>
+    /// Pays today's calendar reward <paramref name="multiplier"/> times and advances the calendar,
+    /// in one update: the coins and the taken day are stored together or not at all. Returns the
+    /// coins paid, or 0 when today's reward was already taken (nothing is paid twice).
+    /// </summary>
+    public int TakeDailyReward(int multiplier)
+    {
+        int paid = 0;
+        Prefs.Batch(() =>
+        {
+            if (IsReceivedDailyReward()) return;
+            paid = DailyRewardData.CoinsOfDay(GetDailyRewardData().DayIndex) * multiplier;
+            SetReceiveDailyReward();
+            AddGold(paid);
+        });
+        return paid;
     }
 
     public void SaveDailyRewardData(DailyRewardData data)
@@ -88,4 +106,23 @@ public sealed partial class PlayerDataManager
     public int GetNumberTakeIdleReward() => Prefs.GetInt(PlayerStoreKey.NUMBER_TAKE_IDLE_REWARD, 1);
 
     public void SetNumberTakeIdleReward(int number) => Prefs.SetInt(PlayerStoreKey.NUMBER_TAKE_IDLE_REWARD, number);
+
+    /// <summary>
+    /// Pays online-time reward number <paramref name="number"/> with <paramref name="coins"/> and
+    /// starts the wait for the next one now, in one update. False, with nothing paid, when that
+    /// reward has already been collected (a second press, a second video reward).
+    /// </summary>
+    public bool TakeOnlineReward(int number, int coins)
+    {
+        bool paid = false;
+        Prefs.Batch(() =>
+        {
+            if (GetNumberTakeIdleReward() != number) return;
+            SetLastTimeTakeReward(World.Current.Clock.Now);
+            SetNumberTakeIdleReward(number + 1);
+            AddGold(coins);
+            paid = true;
+        });
+        return paid;
+    }
 }

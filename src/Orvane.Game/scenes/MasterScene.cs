@@ -14,6 +14,9 @@ internal static class MasterScene
     /// <summary>The end screens and the coin burst draw above the gameplay screen the end screens hand to the lobby camera.</summary>
     public const int END_SCREEN_SORTING_ORDER = 20;
 
+    /// <summary>The reward screens draw above the lobby's characters, below the coin burst; they hide with the lobby.</summary>
+    public const int REWARD_SORTING_ORDER = 5;
+
     public static void Build(Scene scene)
     {
         var lobbyCamera = SceneObjects.Camera("LobbyCamera", Palette.LobbyBackground, depth: 0);
@@ -38,6 +41,9 @@ internal static class MasterScene
         ui.uiSongManger = SongBrowserBuilder.Build(ui.uiLobby.Rect!);
         ui.uiSongManger.playerDataManager = players;
         ui.uiSongManger.databaseManager = database;
+        var rewardScreens = SceneObjects.Canvas("RewardCanvas", lobbyCamera, REWARD_SORTING_ORDER, lobbyCanvas.Transform);
+        ui.uiDailyReward = DailyRewardBuilder.Build(rewardScreens.Transform, players, ui.uiLobby);
+        ui.uiOnlineReward = TimeRewardBuilder.Build(rewardScreens.Transform, players);
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;

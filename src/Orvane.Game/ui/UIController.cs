@@ -14,19 +14,18 @@ public sealed class UIController : Behaviour
     private static readonly Color NoticeColor = Color.FromHex("#4B3380");
     private static readonly Vector2 NoticePosition = new(0f, 380f);
 
-    // Screens still to be built keep the base type until their classes exist (the settings, shop,
-    // lucky wheel, daily reward and online-time reward screens); opening one says it is not there
-    // yet rather than doing nothing.
+    // Screens still to be built keep the base type until their classes exist (the settings, shop
+    // and lucky wheel screens); opening one says it is not there yet rather than doing nothing.
     [Required] public UILobby uiLobby = null!;
     public UICanvas? uiSetting;
     [Required] public UISongsManager uiSongManger = null!;
     public UICanvas? uiShop;
     public UICanvas? uiLuckyWheel;
     [Required] public SkinKivoManager skinKivoManager = null!;
-    public UICanvas? uiDailyReward;
+    [Required] public UIDailyReward uiDailyReward = null!;
     [Required] public UiWin uiWin = null!;
     [Required] public UiLose uiLose = null!;
-    public UICanvas? uiOnlineReward;
+    [Required] public UITimeReward uiOnlineReward = null!;
     public List<GameObject>? disableWhenPlayGame;
     [Required] public UIFading uiFading = null!;
     public Tween? loadingTween;
@@ -85,11 +84,16 @@ public sealed class UIController : Behaviour
 
     public void OpenSettings() => Open(uiSetting, "the settings screen");
 
-    public void OpenTimeOnlineReward() => Open(uiOnlineReward, "the online-time reward");
+    public void OpenTimeOnlineReward() => uiOnlineReward.Show(true, true);
 
     public void OpenLuckyWheel() => Open(uiLuckyWheel, "the lucky wheel");
 
-    public void OpenDailyReward() => Open(uiDailyReward, "the daily reward");
+    /// <summary>Shows the calendar, then lays it out from the stored record.</summary>
+    public void OpenDailyReward()
+    {
+        uiDailyReward.Show(true, true);
+        uiDailyReward.Init();
+    }
 
     /// <summary>Dresses the lobby characters and builds the skin shop (which arrives with its screen).</summary>
     public void InitShop()
