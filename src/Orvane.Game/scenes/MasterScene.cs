@@ -38,6 +38,7 @@ internal static class MasterScene
         ui.uiSongManger = SongBrowserBuilder.Build(ui.uiLobby.Rect!);
         ui.uiSongManger.playerDataManager = players;
         ui.uiSongManger.databaseManager = database;
+        ui.uiLuckyWheel = LuckyWheelBuilder.Build(lobbyCanvas.Transform, players, database, ui.uiLobby);
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;

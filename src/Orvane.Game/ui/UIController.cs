@@ -21,7 +21,7 @@ public sealed class UIController : Behaviour
     public UICanvas? uiSetting;
     [Required] public UISongsManager uiSongManger = null!;
     public UICanvas? uiShop;
-    public UICanvas? uiLuckyWheel;
+    [Required] public LuckyWheel uiLuckyWheel = null!;
     [Required] public SkinKivoManager skinKivoManager = null!;
     public UICanvas? uiDailyReward;
     [Required] public UiWin uiWin = null!;
@@ -87,7 +87,7 @@ public sealed class UIController : Behaviour
 
     public void OpenTimeOnlineReward() => Open(uiOnlineReward, "the online-time reward");
 
-    public void OpenLuckyWheel() => Open(uiLuckyWheel, "the lucky wheel");
+    public void OpenLuckyWheel() => uiLuckyWheel.Show(true, true);
 
     public void OpenDailyReward() => Open(uiDailyReward, "the daily reward");
 
