@@ -14,6 +14,9 @@ internal static class MasterScene
     /// <summary>The end screens and the coin burst draw above the gameplay screen the end screens hand to the lobby camera.</summary>
     public const int END_SCREEN_SORTING_ORDER = 20;
 
+    /// <summary>The reward screens open over the lobby and its characters, below the coin burst they pay with.</summary>
+    public const int REWARD_SCREEN_SORTING_ORDER = 5;
+
     public static void Build(Scene scene)
     {
         var lobbyCamera = SceneObjects.Camera("LobbyCamera", Palette.LobbyBackground, depth: 0);
@@ -38,12 +41,13 @@ internal static class MasterScene
         ui.uiSongManger = SongBrowserBuilder.Build(ui.uiLobby.Rect!);
         ui.uiSongManger.playerDataManager = players;
         ui.uiSongManger.databaseManager = database;
-        ui.uiLuckyWheel = LuckyWheelBuilder.Build(lobbyCanvas.Transform, players, database, ui.uiLobby);
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;
         ui.skinKivoManager = lobbyCharacters;
         ui.disableWhenPlayGame = [lobbyCanvas.GameObject, lobbyCharacters.canvasLayer!.GameObject];
+        var rewardScreens = SceneObjects.Canvas("RewardScreenCanvas", lobbyCamera, REWARD_SCREEN_SORTING_ORDER);
+        ui.uiLuckyWheel = LuckyWheelBuilder.Build(rewardScreens.Transform, players, database, ui.uiLobby);
         // The end screens stay on while a level hides the lobby: they open over its stopped stage.
         var endScreens = SceneObjects.Canvas("EndScreenCanvas", lobbyCamera, END_SCREEN_SORTING_ORDER);
         ui.uiWin = WinScreenBuilder.Build(endScreens.Transform, ui, players, database);
