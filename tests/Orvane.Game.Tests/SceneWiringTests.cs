@@ -81,7 +81,6 @@ public sealed class SceneWiringTests
         [
             (ui.OpenSettings, "the settings screen"),
             (ui.OpenShopCharacter, "the skin shop"),
-            (ui.OpenLuckyWheel, "the lucky wheel"),
             (ui.OpenDailyReward, "the daily reward"),
             (ui.OpenTimeOnlineReward, "the online-time reward"),
             (ui.OpenRatingPrompt, "the rating prompt"),

@@ -174,9 +174,12 @@ public sealed class LuckyWheel : UICanvas
             playerDataManager.SetLuckyWheelPendingCoins(playerDataManager.GetLuckyWheelPendingCoins() + coins);
         });
 
-        // Five full clockwise turns, then the rest of the way to the slot.
-        angleTarget = -(NUMBER_PIECE_OF_WHEEL - slotWheel) * SLOT_DEGREES - NUMBER_ROTATE_AROUND * 360f;
+        // Five full clockwise turns, then the rest of the way to the slot's resting angle, counted
+        // from where the wheel stands now so that every spin, not just the first, turns five to six times.
         float from = wheel.LocalEulerAngles.Z;
+        float rest = -(NUMBER_PIECE_OF_WHEEL - slotWheel) * SLOT_DEGREES;
+        float rewind = ((from - rest) % 360f + 360f) % 360f;
+        angleTarget = from - NUMBER_ROTATE_AROUND * 360f - rewind;
         rotateTween = Tweens.To(() => from, a =>
             {
                 from = a;
