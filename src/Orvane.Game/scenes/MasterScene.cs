@@ -58,6 +58,8 @@ internal static class MasterScene
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;
         new GameObject("FocusNavigator").AddComponent<FocusNavigator>().uiController = ui;
         AdServiceBuilder.Build();
+        var notifications = new GameObject("NotificationManager").AddComponent<NotificationManager>();
+        notifications.data = CatalogueLoader.Read<DataNotification>(ContentPaths.Root, CatalogueFiles.NOTIFICATIONS) ?? new DataNotification();
         new GameObject("StoreNoticeWatcher").AddComponent<StoreNoticeWatcher>().databaseManager = database;
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();
