@@ -123,7 +123,8 @@ public sealed class LobbyTests
     public static TheoryData<string, string> RewardButtons => new()
     {
         { nameof(UILobby.btnDailyReward), "The daily reward" },
-        { nameof(UILobby.btnLuckySpin), "The lucky wheel" },
+        // A built screen is named by its controller field: online, it opens.
+        { nameof(UILobby.btnLuckySpin), nameof(UIController.uiLuckyWheel) },
         { nameof(UILobby.btnTimeReward), "The online-time reward" },
     };
 
@@ -150,6 +151,11 @@ public sealed class LobbyTests
         game.Host.Click(press);
         game.Step();
         Assert.False(dialog.isShow);
+        if (typeof(UIController).GetField(screen) is { } built)
+        {
+            Assert.True(((UICanvas)built.GetValue(GameManager.Instance!.uiController)!).IsShow);
+            return;
+        }
         Assert.Equal(screen + " is not available yet", Toast.Current!.Text);
     }
 
