@@ -124,7 +124,7 @@ public sealed class LobbyTests
     public static TheoryData<string, string?, string?> RewardButtons => new()
     {
         { nameof(UILobby.btnDailyReward), nameof(UIController.uiDailyReward), null },
-        { nameof(UILobby.btnLuckySpin), null, "The lucky wheel" },
+        { nameof(UILobby.btnLuckySpin), nameof(UIController.uiLuckyWheel), null },
         { nameof(UILobby.btnTimeReward), nameof(UIController.uiOnlineReward), null },
     };
 

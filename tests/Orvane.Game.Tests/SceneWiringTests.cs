@@ -81,7 +81,6 @@ public sealed class SceneWiringTests
         [
             (ui.OpenSettings, "the settings screen"),
             (ui.OpenShopCharacter, "the skin shop"),
-            (ui.OpenLuckyWheel, "the lucky wheel"),
             (ui.OpenRatingPrompt, "the rating prompt"),
         ];
         foreach (var (open, name) in screens)

@@ -86,6 +86,42 @@ public sealed partial class PlayerDataManager
 
     public void SetNumberWatchVideoSpin(int spins) => Prefs.SetInt(PlayerStoreKey.NUMBER_WATCH_VIDEO_SPIN, spins);
 
+    /// <summary>Whether the free spin is there: never used yet, or <paramref name="waitMinutes"/> past the last one (local time).</summary>
+    public bool IsFreeSpinReady(int waitMinutes) => GetFreeSpin() || SecondsToFreeSpin(waitMinutes) <= 0.0;
+
+    /// <summary>Seconds until the next free spin; 0 or less once it is there.</summary>
+    public double SecondsToFreeSpin(int waitMinutes)
+    {
+        if (GetFreeSpin()) return 0.0;
+        var last = GetTimeLoginSpinFreeWheel();
+        // A stored time so late that adding the wait overflows waits the whole wait from now.
+        if (last > DateTime.MaxValue.AddMinutes(-Math.Max(0, waitMinutes))) return waitMinutes * 60.0;
+        return (last.AddMinutes(Math.Max(0, waitMinutes)) - World.Current.Clock.Now).TotalSeconds;
+    }
+
+    /// <summary>Whether a local calendar day has begun since the daily video spins were last refilled.</summary>
+    public bool IsNewDayForSpinVideo() =>
+        !Prefs.HasKey(PlayerStoreKey.TIME_LOGIN_SPIN_VIDEO)
+        || Helper.CheckNewDay(Prefs.GetString(PlayerStoreKey.TIME_LOGIN_SPIN_VIDEO), false);
+
+    /// <summary>Coins of a spin that has been used but not yet paid (0 when none): a spin cut short by a kill is paid later from here.</summary>
+    public int GetLuckyWheelPendingCoins() => Prefs.GetInt(PlayerStoreKey.LUCKY_WHEEL_PENDING_COINS);
+
+    public void SetLuckyWheelPendingCoins(int coins) => Prefs.SetInt(PlayerStoreKey.LUCKY_WHEEL_PENDING_COINS, coins);
+
+    /// <summary>Pays the spin that is owed, in one update with clearing it; the coins paid (0 when nothing was owed).</summary>
+    public int PayLuckyWheelPendingCoins()
+    {
+        int coins = GetLuckyWheelPendingCoins();
+        if (coins <= 0) return 0;
+        Prefs.Batch(() =>
+        {
+            SetLuckyWheelPendingCoins(0);
+            AddGold(coins);
+        });
+        return coins;
+    }
+
     /// <summary>
     /// Local start of the current online-time reward period. A first read starts the period now;
     /// so does an unreadable date, rather than paying out at once.

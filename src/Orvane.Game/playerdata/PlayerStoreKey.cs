@@ -30,6 +30,7 @@ public static class PlayerStoreKey
     public const string TIME_LOGIN_SPIN_VIDEO = "TimeLoginSpinVideo";
     public const string NUMBER_WATCH_DAILY_VIDEO = "NumberWatchDailyVideo";
     public const string NUMBER_WATCH_VIDEO_SPIN = "NumberWatchVideoSpin";
+    public const string LUCKY_WHEEL_PENDING_COINS = "LuckyWheelPendingCoins";
 
     public const string DATA_TYPE_SKIN = Helper.DataTypeSkin;
     public const string DATA_EQUIP_SKIN = Helper.DataEquipSkin;

@@ -14,8 +14,8 @@ internal static class MasterScene
     /// <summary>The end screens and the coin burst draw above the gameplay screen the end screens hand to the lobby camera.</summary>
     public const int END_SCREEN_SORTING_ORDER = 20;
 
-    /// <summary>The reward screens draw above the lobby's characters, below the coin burst; they hide with the lobby.</summary>
-    public const int REWARD_SORTING_ORDER = 5;
+    /// <summary>The reward screens open over the lobby and its characters, below the coin burst they pay with; they hide with the lobby.</summary>
+    public const int REWARD_SCREEN_SORTING_ORDER = 5;
 
     public static void Build(Scene scene)
     {
@@ -41,9 +41,10 @@ internal static class MasterScene
         ui.uiSongManger = SongBrowserBuilder.Build(ui.uiLobby.Rect!);
         ui.uiSongManger.playerDataManager = players;
         ui.uiSongManger.databaseManager = database;
-        var rewardScreens = SceneObjects.Canvas("RewardCanvas", lobbyCamera, REWARD_SORTING_ORDER, lobbyCanvas.Transform);
+        var rewardScreens = SceneObjects.Canvas("RewardCanvas", lobbyCamera, REWARD_SCREEN_SORTING_ORDER, lobbyCanvas.Transform);
         ui.uiDailyReward = DailyRewardBuilder.Build(rewardScreens.Transform, players, ui.uiLobby);
         ui.uiOnlineReward = TimeRewardBuilder.Build(rewardScreens.Transform, players);
+        ui.uiLuckyWheel = LuckyWheelBuilder.Build(rewardScreens.Transform, players, database, ui.uiLobby);
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;
@@ -59,6 +60,8 @@ internal static class MasterScene
         new GameObject("BackButtonRouter").AddComponent<BackButtonRouter>().uiController = ui;
         new GameObject("FocusNavigator").AddComponent<FocusNavigator>().uiController = ui;
         AdServiceBuilder.Build();
+        var notifications = new GameObject("NotificationManager").AddComponent<NotificationManager>();
+        notifications.data = CatalogueLoader.Read<DataNotification>(ContentPaths.Root, CatalogueFiles.NOTIFICATIONS) ?? new DataNotification();
         new GameObject("StoreNoticeWatcher").AddComponent<StoreNoticeWatcher>().databaseManager = database;
 
         var game = new GameObject("GameManager").AddComponent<GameManager>();

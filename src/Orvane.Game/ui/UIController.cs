@@ -20,7 +20,7 @@ public sealed class UIController : Behaviour
     public UICanvas? uiSetting;
     [Required] public UISongsManager uiSongManger = null!;
     public UICanvas? uiShop;
-    public UICanvas? uiLuckyWheel;
+    [Required] public LuckyWheel uiLuckyWheel = null!;
     [Required] public SkinKivoManager skinKivoManager = null!;
     [Required] public UIDailyReward uiDailyReward = null!;
     [Required] public UiWin uiWin = null!;
@@ -86,7 +86,7 @@ public sealed class UIController : Behaviour
 
     public void OpenTimeOnlineReward() => uiOnlineReward.Show(true, true);
 
-    public void OpenLuckyWheel() => Open(uiLuckyWheel, "the lucky wheel");
+    public void OpenLuckyWheel() => uiLuckyWheel.Show(true, true);
 
     /// <summary>Shows the calendar, then lays it out from the stored record.</summary>
     public void OpenDailyReward()
