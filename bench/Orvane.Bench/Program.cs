@@ -20,8 +20,10 @@ const string Usage = """
       analytics                        logging an event on the frame thread (time, bytes), and 100,000 queued events uploaded to a loopback collector
       play [SONG] [RUNS]               a song card's play pressed in the lobby to the level's countdown, headless at 60 frames a wall second (default "First Light", 5 runs)
       lobby                            the lobby headless: the song list scrolled by wheel and drag, every category opened
+      inputtiming [SONG] [SECONDS]     lane keys sent through the X test extension at known offsets from the notes, in a window
+                                       at 60 and at 30 frames a second: judged against sent moments (default "First Light", 40 s)
       kill [COUNT]                     COUNT SIGKILLs of the store probe and the headless game (default 1000), the store checked after each
-    draw, stage and sync open a window: run them under xvfb-run -a on a machine without a display.
+    draw, stage, sync and inputtiming open a window: run them under xvfb-run -a on a machine without a display.
     """;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
@@ -29,6 +31,7 @@ var rest = args.Skip(1).ToArray();
 if (which == "kill") return KillWorkload.Run(rest);
 if (which == "analytics") return AnalyticsWorkload.Run(rest);
 if (which == "play") return PlayWorkload.Run(rest);
+if (which == "inputtiming") return InputTimingWorkload.Run(rest);
 if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "lobby" or "all") || (which == "all" && rest.Length > 0))
 {
     Console.Error.WriteLine(Usage);

@@ -154,6 +154,10 @@ public sealed class DesktopHost : IDisposable
             frameRealtime = World.Time.RealtimeSinceStartup + delta;
 
             World.Step(delta);
+            // Read once more before presenting: a press made while the frame was computed waits no
+            // longer than the drawing-out for its time to be taken.
+            PollInputEvents();
+            ReadInput(Stopwatch.GetTimestamp());
 
             // Presenting polls input and swaps; timed on its own as well: the sound is matched to
             // the moment a frame is seen, not the moment it was made.
