@@ -92,12 +92,14 @@ internal static class InputTimingWorkload
             int next = 0;
             double endClock = double.NaN;
             var frameMs = new List<double>(1 << 13);
+            var presentingMs = new List<double>(1 << 13);
             long lastPresented = 0;
 
             void OnPresented(long shown)
             {
                 if (lastPresented != 0) frameMs.Add((shown - lastPresented) * 1000.0 / Stopwatch.Frequency);
                 lastPresented = shown;
+                presentingMs.Add(host.PresentingSeconds * 1000.0);
                 world.Time.TargetFrameRate = fps;
                 level ??= GameplayManager.Instance;
                 if (level is null || level.NotesStartedAt < 0f) return;
@@ -135,7 +137,7 @@ internal static class InputTimingWorkload
             try { host.Run(); }
             finally { host.FramePresented -= OnPresented; }
             sender.Stop();
-            int code = Report(fps, plan, judged, frameMs, world.Audio.Output?.IsAudible ?? false, sender, watch, culture);
+            int code = Report(fps, plan, judged, frameMs, presentingMs, world.Audio.Output?.IsAudible ?? false, sender, watch, culture);
             watch?.Dispose();
             return code;
         }
@@ -174,7 +176,7 @@ internal static class InputTimingWorkload
         endClock = plan.Count > 0 ? plan[^1].ReleaseClockMs + 500 : origin;
     }
 
-    private static int Report(int fps, List<Planned> plan, List<(int Lane, double ClockMs)> judged, List<double> frameMs, bool audible,
+    private static int Report(int fps, List<Planned> plan, List<(int Lane, double ClockMs)> judged, List<double> frameMs, List<double> presentingMs, bool audible,
         Sender sender, XKeyWatch? watch, CultureInfo culture)
     {
         var planned = new List<double>();
@@ -201,10 +203,8 @@ internal static class InputTimingWorkload
             server.Add(serverMs);
             reading.Add(clock - best.ClockMs - sentLateMs - serverMs);
         }
-        frameMs.Sort();
-        double frameMedian = frameMs.Count > 0 ? frameMs[frameMs.Count / 2] : 0;
         Console.WriteLine(string.Create(culture,
-            $"inputtiming {fps} fps (frames: median {frameMedian:F2} ms; sound {(audible ? "on" : "silent")}): {planned.Count} of {plan.Count} presses judged"));
+            $"inputtiming {fps} fps (frames: median {Median(frameMs):F2} ms, of which presenting {Median(presentingMs):F2} ms; sound {(audible ? "on" : "silent")}): {planned.Count} of {plan.Count} presses judged"));
         if (planned.Count == 0) return 1;
         Print("judged − meant", planned, culture);
         Print("judged − sent", sent, culture);
@@ -216,6 +216,13 @@ internal static class InputTimingWorkload
         }
         else Console.WriteLine("  (no watcher on the window: the X server's delivery is not measured apart)");
         return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        if (values.Count == 0) return 0;
+        values.Sort();
+        return values[values.Count / 2];
     }
 
     private static void Print(string what, List<double> errors, CultureInfo culture)
