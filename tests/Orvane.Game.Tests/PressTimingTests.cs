@@ -128,4 +128,23 @@ public sealed class PressTimingTests
         Assert.False(fx.Buttons[1].IsKeeping);
         Assert.Empty(fx.Gameplay.CurrentPlayerNotes[1]);
     }
+
+    [Fact]
+    public void The_visual_offset_moves_where_a_note_is_drawn_and_not_how_it_is_judged()
+    {
+        using var fx = new LaneFixture();
+        TimingOffsets.VisualSeconds = 0.1f;
+        var note = fx.AddNote(0, 300f, moving: true);
+        fx.Host.Step();
+
+        double clock = SpawnNoteManager.ClockNow;
+        // Drawn as it stood 0.1 s ago: 76.8 units higher than the judging sees it.
+        Assert.Equal(note.HeightAt(clock) + 76.8f, note.Transform.LocalPosition.Y, 0.01f);
+        // 300 units above, falling 768 a second: on the row 0.39 s after it was placed, judged perfect there.
+        double pressAt = fx.Host.Now + 0.375;
+        var receptor = ((RectTransform)fx.Buttons[0].Transform).CanvasCenter;
+        fx.World.Input.PostPointerDown(0, receptor, pressAt);
+        fx.Host.StepSeconds(0.5);
+        Assert.Equal(GameConfig.POINT_HIT_PERFECT, fx.Gameplay.Score);
+    }
 }
