@@ -230,7 +230,8 @@ internal static class InputTimingWorkload
         double mean = errors.Average();
         double meanAbs = errors.Average(Math.Abs);
         double largest = errors.Max(Math.Abs);
-        Console.WriteLine(string.Create(culture, $"  {what,-15} mean {mean,7:F3} ms, mean |e| {meanAbs,6:F3} ms, largest |e| {largest,6:F3} ms"));
+        double median = Median(errors.Select(Math.Abs).ToList());
+        Console.WriteLine(string.Create(culture, $"  {what,-15} mean {mean,7:F3} ms, mean |e| {meanAbs,6:F3} ms, median |e| {median,6:F3} ms, largest |e| {largest,6:F3} ms"));
     }
 
     /// <summary>The thread that sends the keys at their moments, spinning the last stretch.</summary>
