@@ -21,9 +21,11 @@ const string Usage = """
       play [SONG] [RUNS]               a song card's play pressed in the lobby to the level's countdown, headless at 60 frames a wall second (default "First Light", 5 runs)
       lobby                            the lobby headless: the song list scrolled by wheel and drag, every category opened
       download                         a 64 MB package from the loopback song host (MB/s), and a downloaded song's play request to its level start, not cached and cached
+      inputtiming [SONG] [SECONDS]     lane keys sent through the X test extension at known offsets from the notes, in a window
+                                       at 60 and at 30 frames a second: judged against sent moments (default "First Light", 40 s)
       kill [COUNT]                     COUNT SIGKILLs of the store probe and the headless game (default 1000), the store checked after each
       memory                           peak memory of a hard level headless and in the window, each in a process of its own
-    draw, stage, sync and memory open a window: run them under xvfb-run -a on a machine without a display.
+    draw, stage, sync, inputtiming and memory open a window: run them under xvfb-run -a on a machine without a display.
     """;
 
 string which = args.Length > 0 ? args[0].ToLowerInvariant() : "all";
@@ -33,6 +35,7 @@ if (which == "analytics") return AnalyticsWorkload.Run(rest);
 if (which == "play") return PlayWorkload.Run(rest);
 if (which == "download") return DownloadWorkload.Run(rest);
 if (which == "memory") return MemoryWorkload.Run(rest);
+if (which == "inputtiming") return InputTimingWorkload.Run(rest);
 if (which is not ("engine" or "images" or "draw" or "startup" or "simulation" or "stage" or "sync" or "lobby" or "all") || (which == "all" && rest.Length > 0))
 {
     Console.Error.WriteLine(Usage);

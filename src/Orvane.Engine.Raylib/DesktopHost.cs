@@ -9,11 +9,15 @@ namespace Orvane.Engine.Raylib;
 /// <summary>
 /// Runs a world in a resizable window: one frame per display frame at the world's target frame
 /// rate, the 1920×1080 canvas letterboxed into whatever size the window has, F11 for fullscreen.
+/// Input is read between frames too, while the host waits for the next one (about a thousand times
+/// a second), and every event carries the moment it was read.
 /// Create, run and dispose it on one thread: raylib and the world's statics both belong to it.
 /// </summary>
 public sealed class DesktopHost : IDisposable
 {
     private const int DefaultFrameRate = 60;
+    // While waiting for the next frame, input is read at least this often.
+    private const int InputReadsPerSecond = 1000;
 
     // Raylib has one window per process.
     private static bool windowOpen;
@@ -23,6 +27,10 @@ public sealed class DesktopHost : IDisposable
     private readonly SceneRenderer renderer = new();
     private readonly RaylibInputPump inputPump;
     private int appliedFrameRate;
+    // The real time of the world and the stopwatch moment of the frame that set it: how a read between frames is stamped.
+    private double frameRealtime;
+    private long frameTimestamp;
+    private long lastInputRead;
     private int windowedWidth;
     private int windowedHeight;
     private bool drawing;
@@ -80,11 +88,7 @@ public sealed class DesktopHost : IDisposable
         World.Services.Set<ITextMeasurer>(graphics);
         World.DrawPhase = DrawFrame;
         inputPump = new RaylibInputPump(World.Input);
-        World.InputPhase = () =>
-        {
-            inputPump.Update(Letterbox);
-            World.Input.ProcessFrame();
-        };
+        World.InputPhase = World.Input.ProcessFrame;
         UpdateLetterbox();
     }
 
@@ -139,14 +143,21 @@ public sealed class DesktopHost : IDisposable
             // A frame as the player sees it: what a slow swap or a late wake-up costs counts too.
             Stats.BeginFrame();
             ApplyFrameRate();
-            if (IsKeyPressed(KeyboardKey.F11)) ToggleFullscreen();
+            if (inputPump.TakeFullscreenToggle()) ToggleFullscreen();
             UpdateLetterbox();
 
             long now = Stopwatch.GetTimestamp();
-            double delta = previous == 0 ? 1.0 / appliedFrameRate : Stopwatch.GetElapsedTime(previous, now).TotalSeconds;
+            // In stopwatch ticks, not a TimeSpan's coarser ones: input read up to now is stamped no later than this frame.
+            double delta = previous == 0 ? 1.0 / appliedFrameRate : (now - previous) / (double)Stopwatch.Frequency;
             previous = now;
+            frameTimestamp = now;
+            frameRealtime = World.Time.RealtimeSinceStartup + delta;
 
             World.Step(delta);
+            // Read once more before presenting: a press made while the frame was computed waits no
+            // longer than the drawing-out for its time to be taken.
+            PollInputEvents();
+            ReadInput(Stopwatch.GetTimestamp());
 
             // Presenting polls input and swaps; timed on its own as well: the sound is matched to
             // the moment a frame is seen, not the moment it was made.
@@ -155,6 +166,7 @@ public sealed class DesktopHost : IDisposable
             EndDrawing();
             drawing = false;
             long shown = Stopwatch.GetTimestamp();
+            ReadInput(shown);
             TrackPresenting(Stopwatch.GetElapsedTime(stepped, shown).TotalSeconds);
             FramePresented?.Invoke(shown);
             WaitForNextFrame(now);
@@ -172,18 +184,44 @@ public sealed class DesktopHost : IDisposable
 
     // The frame rate is kept here rather than by raylib, whose wait would sit inside the swap and hide
     // how long presenting takes: a frame lasts at least one period from its start (a display that
-    // paces the swap itself has used that time up already).
+    // paces the swap itself has used that time up already). The wait reads input as it goes.
     private void WaitForNextFrame(long frameStart)
     {
         long end = frameStart + Stopwatch.Frequency / appliedFrameRate;
+        long readEvery = Stopwatch.Frequency / InputReadsPerSecond;
         while (true)
         {
-            long left = end - Stopwatch.GetTimestamp();
+            long at = Stopwatch.GetTimestamp();
+            long left = end - at;
             if (left <= 0) return;
+            if (at - lastInputRead >= readEvery)
+            {
+                PollInputEvents();
+                ReadInput(Stopwatch.GetTimestamp());
+                continue;
+            }
             if (left > Stopwatch.Frequency / 500) Thread.Sleep(1);
             else Thread.SpinWait(64);
         }
     }
+
+    // What raylib's last poll gathered (the swap polls too), stamped with the moment it was read.
+    private void ReadInput(long timestamp)
+    {
+        lastInputRead = timestamp;
+        inputPump.Update(Letterbox, RealtimeAt(timestamp));
+    }
+
+    /// <summary>
+    /// The world's real time at a <see cref="Stopwatch"/> moment: what input read then is stamped
+    /// with. Frames advance real time by the stopwatch, so the two agree across frames.
+    /// </summary>
+    public double RealtimeAt(long timestamp) =>
+        frameTimestamp == 0 ? World.Time.RealtimeSinceStartup : frameRealtime + (timestamp - frameTimestamp) / (double)Stopwatch.Frequency;
+
+    /// <summary>The <see cref="Stopwatch"/> moment of a moment of the world's real time (the inverse of <see cref="RealtimeAt"/>).</summary>
+    public long TimestampAt(double realtime) =>
+        frameTimestamp + (long)Math.Round((realtime - frameRealtime) * Stopwatch.Frequency);
 
     /// <summary>Borderless fullscreen on the current monitor, or back to the window as it was.</summary>
     public void ToggleFullscreen()

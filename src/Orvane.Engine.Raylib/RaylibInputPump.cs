@@ -5,10 +5,11 @@ using static Raylib_cs.Raylib;
 namespace Orvane.Engine.Raylib;
 
 /// <summary>
-/// Reads the window's mouse, touches, keyboard and first gamepad once a frame and feeds them to
-/// the engine's input. Keys come from raylib's press queue, so a key pressed and released between
-/// two frames is still seen, as a press and then a release. F11 belongs to the host. Raylib keeps no
-/// times of its own, so everything read in a frame is stamped with the moment it was read.
+/// Reads the window's mouse, touches, keyboard and first gamepad after each of raylib's input polls
+/// (the host polls between frames as well as at them) and feeds them to the engine's input. Keys come
+/// from raylib's press queue, so a key pressed and released between two reads is still seen, as a
+/// press and then a release. F11 belongs to the host. Raylib keeps no times of its own, so everything
+/// read is stamped with the moment it was read, which the host gives.
 /// </summary>
 public sealed class RaylibInputPump
 {
@@ -32,10 +33,20 @@ public sealed class RaylibInputPump
 
     public RaylibInputPump(IInputSink input) => this.input = input;
 
-    /// <summary>Posts what changed since the last frame (call in the input phase, before the input delivers it).</summary>
-    public void Update(Letterbox letterbox)
+    /// <summary>F11 was pressed since the host last asked.</summary>
+    public bool TakeFullscreenToggle()
     {
-        now = input.Now;
+        bool asked = fullscreenAsked;
+        fullscreenAsked = false;
+        return asked;
+    }
+
+    private bool fullscreenAsked;
+
+    /// <summary>Posts what changed since the last read, stamped <paramref name="readAt"/> (real time, on the input's clock); call right after each raylib input poll.</summary>
+    public void Update(Letterbox letterbox, double readAt)
+    {
+        now = readAt;
         // The letterbox is in render pixels; the mouse reports screen pixels, which differ on high-density displays.
         var toRender = GetScreenWidth() > 0 && GetScreenHeight() > 0
             ? new Vector2((float)GetRenderWidth() / GetScreenWidth(), (float)GetRenderHeight() / GetScreenHeight())
@@ -101,6 +112,7 @@ public sealed class RaylibInputPump
         while ((code = GetKeyPressed()) != 0)
         {
             var key = RaylibInputKeys.FromRaylib(code);
+            if (key == Key.F11) fullscreenAsked = true;
             if (key is Key.None or Key.F11) continue;
             // Released and pressed again between two frames: both halves count.
             if (keyHeld[(int)key]) input.PostKeyUp(key, now);

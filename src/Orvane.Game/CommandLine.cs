@@ -20,6 +20,8 @@ public sealed partial class CommandLine
 
     public string? DataDir { get; private set; }
     public bool Headless { get; private set; }
+    /// <summary>Frames per second of the headless host.</summary>
+    public int Fps { get; private set; } = Engine.HeadlessHost.DefaultFrameRate;
     public int? Frames { get; private set; }
     public string? Screenshot { get; private set; }
     public int? Seed { get; private set; }
@@ -75,6 +77,7 @@ public sealed partial class CommandLine
         options.DataDir = result.GetValue(definition.DataDir);
         options.Headless = result.GetValue(definition.Headless);
         options.Frames = result.GetValue(definition.Frames);
+        options.Fps = result.GetValue(definition.Fps) ?? Engine.HeadlessHost.DefaultFrameRate;
         options.Screenshot = result.GetValue(definition.Screenshot);
         options.Seed = result.GetValue(definition.Seed);
         options.Now = result.GetValue(definition.Now);
@@ -122,7 +125,8 @@ public sealed partial class CommandLine
         public readonly Command Command = new("Orvane.Game", "A rhythm battle game. Without options it opens the lobby in a window.");
         public readonly HelpOption Help = new();
         public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "folder", "Where the store, caches and logs live (default: the per-user data folder)");
-        public readonly Option<bool> Headless = new("--headless") { Description = "No window, no sound device; fixed 60 frames per second, as fast as possible" };
+        public readonly Option<bool> Headless = new("--headless") { Description = "No window, no sound device; a fixed frame rate (--fps), as fast as possible" };
+        public readonly Option<int?> Fps = Whole("--fps", "N", "Frames per second of --headless (default 60)", minimum: 1);
         public readonly Option<int?> Frames = Whole("--frames", "N", "Quit after N frames", minimum: 1);
         public readonly Option<string?> Screenshot = Text("--screenshot", "FILE", "file", "Save the last frame as PNG before quitting (window only)");
         public readonly Option<int?> Seed = Whole("--seed", "N", "Seed of the game's random draws", minimum: int.MinValue);
@@ -157,7 +161,7 @@ public sealed partial class CommandLine
         public Options()
         {
             Command.Options.Add(Help);
-            foreach (Option option in new Option[] { DataDir, Headless, Frames, Screenshot, Seed, Now, Report, Log, Offline, SongHost, ConfigUrl, Play, Difficulty, Mashup, Autoplay, ListSongs, Scene })
+            foreach (Option option in new Option[] { DataDir, Headless, Fps, Frames, Screenshot, Seed, Now, Report, Log, Offline, SongHost, ConfigUrl, Play, Difficulty, Mashup, Autoplay, ListSongs, Scene })
             {
                 Command.Options.Add(option);
             }

@@ -109,7 +109,7 @@ internal static class Program
 
     private static int RunHeadless(CommandLine options, string dataDirectory)
     {
-        using var host = new HeadlessHost(GameBootstrap.WorldOptions(options, dataDirectory), options.Frames ?? 4096);
+        using var host = new HeadlessHost(GameBootstrap.WorldOptions(options, dataDirectory), options.Frames ?? 4096, options.Fps);
         using var signals = new StopSignals(host.World);
         return Guarded(host.World, () =>
         {

@@ -92,7 +92,7 @@ public sealed class ButtonPressTests
         Assert.Same(fx.Buttons[3], hold.buttonHitMe);
         Assert.True(hold.hitedByPlayer);
 
-        // At 60 frames a second each 0.09 s wait resumes on the sixth frame.
+        // One tick for each 0.09 s held.
         fx.Host.StepSeconds(0.52);
         Assert.Equal(400 + 5 * 10, fx.Gameplay.Score);
         Assert.Equal([55L, 40L, 40L, 40L, 40L, 40L], fx.Vibrator.Buzzes);

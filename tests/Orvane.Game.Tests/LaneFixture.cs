@@ -14,9 +14,9 @@ internal sealed class LaneFixture : IDisposable
     public const float ReceptorY = -380f;
     public const float NoteSpeed = -768f;
 
-    public LaneFixture()
+    public LaneFixture(int framesPerSecond = HeadlessHost.DefaultFrameRate)
     {
-        Host = new HeadlessHost();
+        Host = new HeadlessHost(framesPerSecond: framesPerSecond);
         World.RethrowCallbackExceptions = true;
         EffectTemplates.Register(World);
         World.Services.Set<IVibrator>(Vibrator);

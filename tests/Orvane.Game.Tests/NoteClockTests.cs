@@ -65,9 +65,10 @@ public sealed class NoteClockTests
             level.Game.Step();
             for (int i = 0; i < notes.Length; i++)
             {
-                // Now, plus what is left to fall: the moment of game time this note meets the row.
+                // Now, plus what is left to fall: the moment of game time this note meets the row,
+                // its time after the music, due five seconds after the level's start.
                 double meets = Time.GameTime + (notes[i].Transform.LocalPosition.Y - b) / Speed;
-                Assert.Equal(level.Gameplay.NotesStartedAt + (due[i] + 2500.0) / 1000.0, meets, 0.0005);
+                Assert.Equal(level.Gameplay.LevelStartedAt + 5.0 + due[i] / 1000.0, meets, 0.0005);
             }
         }
     }

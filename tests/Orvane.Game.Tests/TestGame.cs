@@ -26,7 +26,7 @@ internal sealed class TestGame : IDisposable
         // A relaunch passes the earlier launch's folder with --data-dir; that folder is the test's to remove.
         ownsDataDirectory = options.DataDir is null;
         DataDirectory = options.DataDir ?? Directory.CreateTempSubdirectory("orvane-test-").FullName;
-        Host = new HeadlessHost(GameBootstrap.WorldOptions(options, DataDirectory));
+        Host = new HeadlessHost(GameBootstrap.WorldOptions(options, DataDirectory), framesPerSecond: options.Fps);
         World.RethrowCallbackExceptions = true;
         World.Services.Set(Metrics.Value);
         GameBootstrap.Configure(World, options);

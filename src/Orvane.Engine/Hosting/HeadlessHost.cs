@@ -3,19 +3,24 @@ using System.Numerics;
 namespace Orvane.Engine;
 
 /// <summary>
-/// Runs a world with no window and no sound device: every frame advances exactly 1/60 s of
-/// time, as fast as the machine allows. Tests and benchmarks step it and read the game's state.
-/// A frame's figures are its step: there is nothing to present and no wait.
+/// Runs a world with no window and no sound device: every frame advances exactly one period of its
+/// frame rate (1/60 s unless told), as fast as the machine allows. Tests and benchmarks step it and
+/// read the game's state. A frame's figures are its step: there is nothing to present and no wait.
+/// Input is posted with exact times (<see cref="Engine.Input"/> holds an event until its frame).
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
-    public const double FrameSeconds = 1.0 / 60.0;
+    public const int DefaultFrameRate = 60;
 
     /// <param name="expectedFrames">How long a run is expected to be: up to that many frames (see
     /// <see cref="FrameStats"/>'s bounds) the frame statistics are exact; a longer run is summarised
     /// from fixed-size histograms.</param>
-    public HeadlessHost(WorldOptions? options = null, int expectedFrames = 4096)
+    /// <param name="framesPerSecond">The frame rate the host steps at.</param>
+    public HeadlessHost(WorldOptions? options = null, int expectedFrames = 4096, int framesPerSecond = DefaultFrameRate)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(framesPerSecond, 1);
+        FramesPerSecond = framesPerSecond;
+        FrameSeconds = 1.0 / framesPerSecond;
         World = new World(options);
         Stats = new FrameStats(expectedFrames);
         // The game says when its steady state begins; the figures are the host's.
@@ -26,6 +31,14 @@ public sealed class HeadlessHost : IDisposable
     }
 
     public World World { get; }
+
+    public int FramesPerSecond { get; }
+
+    /// <summary>The time every frame advances.</summary>
+    public double FrameSeconds { get; }
+
+    /// <summary>The world's real time now: what input posted at a moment relative to now is stamped on.</summary>
+    public double Now => World.Time.RealtimeSinceStartup;
 
     public FrameStats Stats { get; }
 
@@ -43,7 +56,7 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs frames until <paramref name="seconds"/> of host time have passed.</summary>
     public void StepSeconds(double seconds) => Step((int)Math.Round(seconds / FrameSeconds));
 
-    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/>.</summary>
+    /// <summary>Runs frames until the condition holds; false if it did not within <paramref name="maxFrames"/> (a minute's worth at 60 fps unless told).</summary>
     public bool StepUntil(Func<bool> condition, int maxFrames = 60 * 60)
     {
         for (int i = 0; i < maxFrames; i++)

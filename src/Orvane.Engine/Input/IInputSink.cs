@@ -4,9 +4,9 @@ namespace Orvane.Engine;
 
 /// <summary>
 /// What a window backend feeds the engine: raw pointer, key and button happenings, in the order
-/// they happened, each with its time in seconds on the world's real-time clock (<see cref="Now"/>).
-/// A backend that only polls once a frame stamps them with <see cref="Now"/>. They take effect in
-/// the next input phase.
+/// they happened, each with its time in seconds on the world's real-time clock (<see cref="Now"/>):
+/// the moment the backend read it, which may fall between two frames. Each takes effect in the input
+/// phase of the first frame whose time has reached its own, and the game sees that time.
 /// </summary>
 public interface IInputSink
 {

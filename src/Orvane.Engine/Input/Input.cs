@@ -5,8 +5,9 @@ namespace Orvane.Engine;
 /// <summary>
 /// The world's input: pointers (mouse, touches) delivered to the screen elements under them, keys
 /// and gamepad buttons polled per frame, and the actions the game defines on top of them (see
-/// <see cref="InputAction"/>). Backends and tests post events at any time; they take effect in the
-/// input phase (<see cref="ProcessFrame"/>), the first phase of the next frame, in the order posted.
+/// <see cref="InputAction"/>). Backends and tests post events at any time, each with the moment it
+/// happened; they take effect in the input phase (<see cref="ProcessFrame"/>) of the first frame whose
+/// time has reached theirs, in the order of their times, and carry their own time to the game.
 /// </summary>
 public sealed class Input : IInputSink
 {
@@ -37,6 +38,11 @@ public sealed class Input : IInputSink
     private List<InputEvent> queue = new(64);
     private List<InputEvent> processing = new(64);
     private bool bindingsChanged;
+    // The last two input phases' real and game times: how a moment between them maps to game time.
+    private double frameRealtime;
+    private double frameGameTime;
+    private double previousRealtime;
+    private double previousGameTime;
 
     internal Input(World world)
     {
@@ -57,6 +63,19 @@ public sealed class Input : IInputSink
     public double Now => world.Time.RealtimeSinceStartup;
 
     internal int FrameCount => world.Time.FrameCount;
+
+    /// <summary>
+    /// The game time at a moment of real time (an event's time) in this frame or the one before: game
+    /// time runs between two frames as the frame's own step says (scaled, capped, stopped by a pause).
+    /// A moment past this frame's time is this frame's game time.
+    /// </summary>
+    public double GameTimeAt(double realtime)
+    {
+        if (realtime >= frameRealtime) return frameGameTime;
+        double span = frameRealtime - previousRealtime;
+        if (span <= 0) return frameGameTime;
+        return frameGameTime - (frameRealtime - realtime) * ((frameGameTime - previousGameTime) / span);
+    }
 
     /// <summary>The frame the mouse or a touch last moved, pressed or scrolled (what tells the player's hand is on the pointer).</summary>
     public int LastPointerFrame { get; private set; } = NeverFrame;
@@ -165,8 +184,14 @@ public sealed class Input : IInputSink
 
     public void PostButtonUp(GamepadButton button, double time) => Post(InputEventKind.ButtonUp, (int)button, default, time);
 
-    private void Post(InputEventKind kind, int code, Vector2 position, double time, float value = 0f) =>
-        queue.Add(new InputEvent(kind, code, position, time, value));
+    // Kept in the order of their times (the order posted among equal times): a backend's own events
+    // come in order and are simply added; a script's timed presses may be posted ahead of others.
+    private void Post(InputEventKind kind, int code, Vector2 position, double time, float value = 0f)
+    {
+        int at = queue.Count;
+        while (at > 0 && queue[at - 1].Time > time) at--;
+        queue.Insert(at, new InputEvent(kind, code, position, time, value));
+    }
 
     // ---- the input phase ---------------------------------------------------------------------
 
@@ -178,8 +203,16 @@ public sealed class Input : IInputSink
             bindingsChanged = false;
             RefreshActions();
         }
+        previousRealtime = frameRealtime;
+        previousGameTime = frameGameTime;
+        frameRealtime = world.Time.RealtimeSinceStartup;
+        frameGameTime = world.Time.GameTime;
+        // What has happened by this frame's time is delivered; later events wait for their frame.
         // Events that handlers post while these run wait for the next frame.
-        (queue, processing) = (processing, queue);
+        int due = 0;
+        while (due < queue.Count && queue[due].Time <= frameRealtime) due++;
+        for (int i = 0; i < due; i++) processing.Add(queue[i]);
+        queue.RemoveRange(0, due);
         for (int i = 0; i < processing.Count; i++) Apply(processing[i]);
         processing.Clear();
         RefreshHover();
@@ -207,7 +240,7 @@ public sealed class Input : IInputSink
                 break;
             }
             case InputEventKind.PointerUp:
-                if (FindPointer(e.Code) is { } released) Release(released, e.Position);
+                if (FindPointer(e.Code) is { } released) Release(released, e.Position, e.Time);
                 break;
             case InputEventKind.Scroll:
                 LastPointerFrame = frame;
@@ -294,7 +327,7 @@ public sealed class Input : IInputSink
     {
         action.IsHeld = false;
         action.MarkReleased(FrameCount);
-        ReleaseTarget(action);
+        ReleaseTarget(action, time);
         action.RaiseReleased(new InputActionEvent(action, binding, time));
     }
 
@@ -339,10 +372,10 @@ public sealed class Input : IInputSink
         Press(p, at, hit, canvas, time);
     }
 
-    private void ReleaseTarget(InputAction action)
+    private void ReleaseTarget(InputAction action, double time)
     {
         var p = Pointer(action.PointerId);
-        if (p.IsPressed) Release(p, p.Position);
+        if (p.IsPressed) Release(p, p.Position, time);
     }
 
     private static bool IsSelfOrAncestor(Transform candidate, Transform of)
@@ -437,11 +470,12 @@ public sealed class Input : IInputSink
         if (p.Dragging) Send(p.PointerDrag, HandlerKind.Drag, p);
     }
 
-    private void Release(PointerEventData p, Vector2 at)
+    private void Release(PointerEventData p, Vector2 at, double time)
     {
         Move(p, at);
         if (!p.IsPressed) return;
         p.IsPressed = false;
+        p.ReleaseRealtime = time;
         p.Delta = Vector2.Zero;
 
         bool click = false;

@@ -27,6 +27,9 @@ public sealed class PointerEventData
     /// <summary>Real time (seconds since start) of the current press.</summary>
     public double PressRealtime { get; internal set; }
 
+    /// <summary>Real time (seconds since start) the last press of this pointer ended.</summary>
+    public double ReleaseRealtime { get; internal set; }
+
     public bool IsPressed { get; internal set; }
 
     /// <summary>The object that took the press (its down handler, or failing that its click handler).</summary>

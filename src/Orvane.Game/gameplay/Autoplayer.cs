@@ -5,14 +5,23 @@ using Orvane.Kivo;
 namespace Orvane;
 
 /// <summary>
-/// The developer entry's built-in player: presses each player note's lane when the note reaches the
-/// receptors and holds holds to their end, with the lane's first key (or button), like a player at the keyboard.
+/// The developer entry's built-in player: presses each player note's lane at the very moment the note
+/// reaches the receptors and holds holds to their end, with the lane's first key (or button), like a
+/// player at the keyboard. Its presses carry their own times, so it plays alike at any frame rate.
 /// </summary>
 public sealed class Autoplayer : Behaviour
 {
-    private readonly List<(float Press, float Release, int Lane)> schedule = new();
+    // A tap is let go this long after its press.
+    private const double TAP_MS = 30.0;
+
+    // Presses and releases are posted this many frames ahead of their moment, to reach the frame that covers it.
+    private const float LOOKAHEAD_FRAMES = 2f;
+
+    private readonly List<(double Press, double Release, int Lane)> schedule = new();
     private readonly bool[] held = new bool[GameActions.LaneCount];
-    private readonly float[] releaseAt = new float[GameActions.LaneCount];
+    private readonly double[] releaseAt = new double[GameActions.LaneCount];
+    // The real time of the last event posted for each lane: a release never overtakes a press posted ahead.
+    private readonly double[] postedAt = new double[GameActions.LaneCount];
     private float scheduledFor = float.NaN;
     private int next;
 
@@ -30,25 +39,49 @@ public sealed class Autoplayer : Behaviour
         }
         if (level.NotesStartedAt != scheduledFor) Schedule(level);
 
-        // Half a frame early: the press lands on the frame nearest the note's arrival.
-        float now = Time.GameTime + Time.DeltaTime * 0.5f;
-        for (int lane = 0; lane < GameActions.LaneCount; lane++)
-            if (held[lane] && now >= releaseAt[lane]) Release(lane);
-        while (next < schedule.Count && now >= schedule[next].Press)
+        // Moments of the note clock become moments of real time as the clock runs now (a stopped game posts nothing ahead).
+        double clock = SpawnNoteManager.ClockNow;
+        double horizon = clock + Time.DeltaTime * LOOKAHEAD_FRAMES * 1000.0;
+        while (true)
         {
-            var (_, release, lane) = schedule[next++];
-            if (held[lane]) Release(lane);
+            double press = next < schedule.Count ? schedule[next].Press : double.PositiveInfinity;
+            int releasing = EarliestRelease();
+            double release = releasing >= 0 ? releaseAt[releasing] : double.PositiveInfinity;
+            if (Math.Min(press, release) > horizon) break;
+            if (release <= press)
+            {
+                Release(releasing, RealtimeOf(release, clock));
+                continue;
+            }
+            var (_, end, lane) = schedule[next++];
+            double at = RealtimeOf(press, clock);
+            if (held[lane]) Release(lane, at);
             var binding = LaneBinding(lane);
             if (binding.Kind == InputBindingKind.None) continue;
-            Post(binding, down: true);
+            Post(binding, down: true, at);
+            postedAt[lane] = at;
             held[lane] = true;
-            // A tap is let go on the next frame.
-            releaseAt[lane] = Math.Max(release, now + Time.DeltaTime * 0.5f);
+            releaseAt[lane] = Math.Max(end, press + TAP_MS);
             Presses++;
         }
     }
 
     protected override void OnDisable() => ReleaseAll();
+
+    private static double RealtimeOf(double clockMs, double clockNow)
+    {
+        float scale = Time.TimeScale;
+        double ahead = scale > 0f ? (clockMs - clockNow) / 1000.0 / scale : 0.0;
+        return World.Current.Input.Now + ahead;
+    }
+
+    private int EarliestRelease()
+    {
+        int earliest = -1;
+        for (int lane = 0; lane < GameActions.LaneCount; lane++)
+            if (held[lane] && (earliest < 0 || releaseAt[lane] < releaseAt[earliest])) earliest = lane;
+        return earliest;
+    }
 
     private void Schedule(GameplayManager level)
     {
@@ -57,38 +90,38 @@ public sealed class Autoplayer : Behaviour
         next = 0;
         scheduledFor = level.NotesStartedAt;
         if (level.SongDiffData is not { } chart || level.SongData is not { } song) return;
-        // A note released at chart time t − offset on the note clock arrives one travel time later.
-        float origin = level.NotesStartedAt + level.TimeDelay - song.timeDataOffset / 1000f;
+        // A note released at chart time t − offset on the note clock meets the row one travel time later.
+        double origin = level.TimeDelay * 1000.0 - song.timeDataOffset;
         foreach (var section in chart.notes)
             foreach (var note in section.sectionData)
                 if (note.IsPlayerNote(section.mustHitSection))
-                    schedule.Add((origin + note.timeStart / 1000f, origin + (note.timeStart + note.length) / 1000f, note.Lane));
+                    schedule.Add((origin + note.timeStart, origin + note.timeStart + note.length, note.Lane));
         schedule.Sort((a, b) => a.Press.CompareTo(b.Press));
     }
 
     private static InputBinding LaneBinding(int lane) => GameActions.Current.Lane(lane).Bindings is { Count: > 0 } bindings ? bindings[0] : InputBinding.None;
 
-    private static void Post(InputBinding binding, bool down)
+    private static void Post(InputBinding binding, bool down, double time)
     {
         var input = World.Current.Input;
         switch (binding.Kind, down)
         {
-            case (InputBindingKind.Key, true): input.PostKeyDown(binding.Key); break;
-            case (InputBindingKind.Key, false): input.PostKeyUp(binding.Key); break;
-            case (InputBindingKind.Button, true): input.PostButtonDown(binding.Button); break;
-            case (InputBindingKind.Button, false): input.PostButtonUp(binding.Button); break;
+            case (InputBindingKind.Key, true): input.PostKeyDown(binding.Key, time); break;
+            case (InputBindingKind.Key, false): input.PostKeyUp(binding.Key, time); break;
+            case (InputBindingKind.Button, true): input.PostButtonDown(binding.Button, time); break;
+            case (InputBindingKind.Button, false): input.PostButtonUp(binding.Button, time); break;
         }
     }
 
-    private void Release(int lane)
+    private void Release(int lane, double time)
     {
         held[lane] = false;
-        Post(LaneBinding(lane), down: false);
+        Post(LaneBinding(lane), down: false, Math.Max(time, postedAt[lane]));
     }
 
     private void ReleaseAll()
     {
         for (int lane = 0; lane < GameActions.LaneCount; lane++)
-            if (held[lane]) Release(lane);
+            if (held[lane]) Release(lane, World.Current.Input.Now);
     }
 }

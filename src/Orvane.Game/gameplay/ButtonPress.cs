@@ -11,7 +11,8 @@ namespace Orvane;
 /// </summary>
 public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHandler
 {
-    public const float HOLD_TICK_SECONDS = 0.092f;
+    /// <summary>The hold tick's period, in ms of the note clock: a wait of 0.092 s as game waits round it (to hundredths).</summary>
+    public const double HOLD_TICK_MS = 90.0;
     public const long VIBRATE_HIT_MS = 55;
     public const long VIBRATE_TICK_MS = 40;
 
@@ -30,12 +31,17 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     public List<MusicNote>? NotesByType;
     public MusicNote? currentNoteHited;
 
-    // The hold's ticks run on game time in this receptor's own update rather than in a routine:
-    // a hold starts every second or so, and nothing may be allocated per note in play.
-    private GameWait nextTick;
+    // The hold's ticks are counted from the time it has been kept, on the note clock: one per
+    // HOLD_TICK_MS after the press, up to the release or the end of the trail, at any frame rate.
+    private bool keeping;
+    private double keepFrom;
+    private int ticksPaid;
 
-    /// <summary>A hold is being kept: its ticks score every <see cref="HOLD_TICK_SECONDS"/> of game time (0.09 s as waits round it).</summary>
-    public bool IsKeeping => nextTick.IsRunning;
+    /// <summary>A hold is being kept: it scores a tick every <see cref="HOLD_TICK_MS"/> ms held.</summary>
+    public bool IsKeeping => keeping;
+
+    /// <summary>The note clock (ms) of the last press this receptor judged: the moment of the press itself, not of the frame that read it.</summary>
+    public double LastPressClock { get; private set; }
 
     public void Init(int idx)
     {
@@ -56,12 +62,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     {
         if (registeredLane != type || GameActions.Current.Lane(type).Target is not ButtonPress { IsActiveAndEnabled: true } owner || owner.type != type)
             RegisterLane();
-        // A tick on the first frame at least 0.09 s after the last (every sixth frame at 60 fps).
-        if (nextTick.TakeIfDue())
-        {
-            nextTick.Start(HOLD_TICK_SECONDS);
-            KeepTick();
-        }
+        if (keeping) PayTicks(SpawnNoteManager.ClockNow);
     }
 
     protected override void OnDisable()
@@ -93,24 +94,30 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     public void OnPointerDown(PointerEventData eventData)
     {
         ShowState(pressed: true);
-        OnPress();
+        OnPress(ClockOf(eventData.PressRealtime));
     }
 
     public void OnPointerUp(PointerEventData eventData)
     {
         ShowState(pressed: false);
-        DespawnCurrentNote();
-        StopKeep();
+        EndKeep(ClockOf(eventData.ReleaseRealtime));
     }
 
-    public void OnPress()
+    // The note clock at the moment an event happened, between the last frame and this one.
+    private static double ClockOf(double realtime) => SpawnNoteManager.ClockAt(World.Current.Input.GameTimeAt(realtime));
+
+    /// <summary>Judges a press made now.</summary>
+    public void OnPress() => OnPress(SpawnNoteManager.ClockNow);
+
+    /// <summary>Judges a press made at <paramref name="clockMs"/> on the note clock, by the heights the lane's notes had then.</summary>
+    public void OnPress(double clockMs)
     {
         // A won or lost level has nothing left to judge: a press then neither hits nor misses.
         if (gameplayManager.IsDecided) return;
         // A second press while one is held (a key and a finger) ends that hold as a lift would:
         // left behind, the note would be judged again and its trail end would end the wrong hold.
-        DespawnCurrentNote();
-        StopKeep();
+        EndKeep(clockMs);
+        LastPressClock = clockMs;
         var gameplay = gameplayManager;
         NotesByType = gameplay.CurrentPlayerNotes.TryGetValue(type, out var lane) ? lane : null;
         float r = Transform.LocalPosition.Y;
@@ -121,18 +128,18 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
             foreach (var note in NotesByType)
             {
                 if (!note.Exists()) continue;
-                float y = note.Transform.LocalPosition.Y;
+                float y = note.HeightAt(clockMs);
                 float d = MathF.Abs(y - r);
                 if (d < GameConfig.OFFSET_HIT_NOT_BAD)
                 {
-                    Hit(note, d);
+                    Hit(note, d, clockMs);
                     accepted = true;
                     break;
                 }
                 float passed = r - y;
                 if (passed > 0f && passed < note.lengthAlive)
                 {
-                    CatchHold(note);
+                    CatchHold(note, clockMs);
                     accepted = true;
                     break;
                 }
@@ -155,7 +162,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>Raised with the lane on a press miss: where the stage's miss pose for that lane hooks in.</summary>
     public event Action<int>? OnPressMiss;
 
-    private void Hit(MusicNote note, float distance)
+    private void Hit(MusicNote note, float distance, double clockMs)
     {
         var gameplay = gameplayManager;
         currentNoteHited = note;
@@ -173,20 +180,20 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         else
         {
             note.RegisterHoldButton(this);
-            StartKeep();
+            StartKeep(clockMs);
         }
         gameplay.RaisePlayerSing(type, holdMs);
         AddScoreHit(distance);
         gameplay.AddBattleHealth(1);
     }
 
-    private void CatchHold(MusicNote note)
+    private void CatchHold(MusicNote note, double clockMs)
     {
         var gameplay = gameplayManager;
         currentNoteHited = note;
         note.hitedByPlayer = true;
         note.RegisterHoldButton(this);
-        StartKeep();
+        StartKeep(clockMs);
         gameplay.RaisePlayerSing(type, note.timeAlive);
         SpawnFxHited(1f);
         gameplay.AddBattleHealth(1);
@@ -214,10 +221,28 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         currentNoteHited = null;
     }
 
-    public void OnMusicNoteIsKeepingEnd()
+    /// <summary>The held note's trail is used up: the hold ends at the moment it ran out, whichever frame saw it.</summary>
+    public void OnMusicNoteIsKeepingEnd() => EndKeep(double.PositiveInfinity);
+
+    // Ends a hold at a moment of the note clock (no later than its trail's end): the ticks it earned
+    // up to then are paid, the note leaves.
+    private void EndKeep(double clockMs)
     {
+        if (keeping) PayTicks(clockMs);
         DespawnCurrentNote();
         StopKeep();
+    }
+
+    // One tick for each full period held up to the moment given, or to the trail's end if that came first.
+    private void PayTicks(double untilMs)
+    {
+        if (currentNoteHited is { } held)
+            untilMs = Math.Min(untilMs, held.ClockAtHeight(gameplayManager.BtnLocalPosY - held.lengthAlive));
+        while (keeping && keepFrom + (ticksPaid + 1) * HOLD_TICK_MS <= untilMs)
+        {
+            ticksPaid++;
+            KeepTick();
+        }
     }
 
     private void KeepTick()
@@ -260,12 +285,14 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         return fx;
     }
 
-    private void StartKeep()
+    private void StartKeep(double clockMs)
     {
-        nextTick.Start(HOLD_TICK_SECONDS);
+        keeping = true;
+        keepFrom = clockMs;
+        ticksPaid = 0;
     }
 
-    private void StopKeep() => nextTick.Stop();
+    private void StopKeep() => keeping = false;
 
     private void ShowState(bool pressed)
     {

@@ -44,6 +44,10 @@ public sealed class MusicNote : Behaviour
     // Past the receptor row a player note still travels this far (plus its trail and the offset) before it counts as missed.
     private const float MISS_DISTANCE = 475f;
 
+    // Its fall: the height it has at a moment of the note clock, from which every later height follows.
+    private float fallHeight;
+    private double fallClock;
+
     // Leaving at the end of the frame goes through one cached call: a note leaves every few frames.
     private readonly Action leaveNow;
     private bool leaving;
@@ -97,6 +101,9 @@ public sealed class MusicNote : Behaviour
         }
 
         isActive = true;
+        // Placed by hand (not released by the spawner): it falls from where it stands, from now.
+        fallHeight = Transform.LocalPosition.Y;
+        fallClock = SpawnNoteManager.ClockNow;
     }
 
     public void RegisterHoldButton(ButtonPress btn) => buttonHitMe = btn;
@@ -121,24 +128,25 @@ public sealed class MusicNote : Behaviour
         var gameplay = GameplayManager.Instance;
         if (gameplay is null) return;
 
-        // The note clock's step, not the bare frame time: it keeps the notes on the music as heard.
-        vectorMove = new Vector3(0f, noteSpeed * SpawnNoteManager.NoteDeltaTime, 0f);
-        Transform.LocalPosition += vectorMove;
+        // Where the clock puts it, and where it is drawn: the player's visual offset moves only the
+        // picture (positive: drawn later, so it meets the row on screen later), never the judging.
+        double clockNow = SpawnNoteManager.ClockNow;
+        float y = HeightAt(clockNow);
+        float drawn = HeightAt(clockNow - TimingOffsets.VisualSeconds * 1000.0);
+        var at = Transform.LocalPosition;
+        vectorMove = new Vector3(0f, drawn - at.Y, 0f);
+        Transform.LocalPosition = new Vector3(at.X, drawn, at.Z);
 
-        float y = Transform.LocalPosition.Y;
         float b = gameplay.BtnLocalPosY;
         if (mustHitSection)
         {
             ShowTrail(y, b);
-            if (hitedByPlayer && y < b)
+            if (hitedByPlayer && y < b && lengthAlive - (b - y) < 0f && !isKepping)
             {
-                float remaining = ConsumeTrail(y, b);
-                if (remaining < 0f && !isKepping)
-                {
-                    isKepping = true;
-                    buttonHitMe?.OnMusicNoteIsKeepingEnd();
-                }
+                isKepping = true;
+                buttonHitMe?.OnMusicNoteIsKeepingEnd();
             }
+            if (hitedByPlayer && drawn < b) ConsumeTrail(drawn, b);
 
             if (isActive && y < b - (lengthAlive + MISS_DISTANCE + lengthAliveOffset))
             {
@@ -150,19 +158,36 @@ public sealed class MusicNote : Behaviour
         }
         else
         {
-            if (y < b)
+            if (y < b && !isSinged)
             {
-                ConsumeTrail(y, b);
-                if (!isSinged)
-                {
-                    isSinged = true;
-                    gameplay.RaiseEnemySing(type, timeAlive);
-                }
+                isSinged = true;
+                gameplay.RaiseEnemySing(type, timeAlive);
             }
+            if (drawn < b) ConsumeTrail(drawn, b);
 
             if (y < b - (lengthAlive + lengthAliveOffset)) DespawnOnEndOfFrame();
         }
     }
+
+    /// <summary>
+    /// Its height, as the note clock moves it: <paramref name="height"/> at <paramref name="clockMs"/>
+    /// (its due time at its start point), falling at its speed from there; it is put there now.
+    /// </summary>
+    public void FallFrom(float height, double clockMs)
+    {
+        fallHeight = height;
+        fallClock = clockMs;
+        var at = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(at.X, HeightAt(SpawnNoteManager.ClockNow - TimingOffsets.VisualSeconds * 1000.0), at.Z);
+    }
+
+    /// <summary>Its height at a moment of the note clock (ms), what a press at that moment is judged by; a note that does not move stays where it is.</summary>
+    public float HeightAt(double clockMs) =>
+        isActive ? fallHeight + (float)(noteSpeed * (clockMs - fallClock) / 1000.0) : Transform.LocalPosition.Y;
+
+    /// <summary>The moment of the note clock (ms) at which it falls to <paramref name="height"/>; never for a note that does not move.</summary>
+    public double ClockAtHeight(float height) =>
+        isActive && noteSpeed != 0f ? fallClock + (height - fallHeight) / (double)noteSpeed * 1000.0 : double.PositiveInfinity;
 
     // Lit while the player keeps it, dimmed once it has gone past the row unplayed.
     private void ShowTrail(float y, float b)
@@ -173,7 +198,7 @@ public sealed class MusicNote : Behaviour
     }
 
     // The trail keeps starting at the receptor row and shrinks by what the head has passed; the head is hidden.
-    private float ConsumeTrail(float y, float b)
+    private void ConsumeTrail(float y, float b)
     {
         float remaining = lengthAlive - (b - y);
         sizeBobus = new Vector2(transTrail?.SizeDelta.X ?? 0f, remaining);
@@ -183,7 +208,6 @@ public sealed class MusicNote : Behaviour
             transTrail.LocalPosition = new Vector3(0f, b - y, 0f);
         }
         if (imgNote is not null) imgNote.Enabled = false;
-        return remaining;
     }
 
     private void LeaveNow()

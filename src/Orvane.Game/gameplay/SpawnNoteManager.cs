@@ -9,8 +9,9 @@ namespace Orvane;
 
 /// <summary>
 /// Releases the chart's notes into the lanes on the note clock, at most one per frame. The clock
-/// runs on frame time; once the music is heard it is nudged towards the music as heard, so notes
-/// meet the sound however late the device plays it or however the frames fall.
+/// runs on game time from a fixed origin; once the music is heard it is nudged towards the music as
+/// heard, so notes meet the sound however late the device plays it or however the frames fall. Every
+/// note's height is read from this clock, and a press is judged on it at the press's own moment.
 /// </summary>
 public sealed class SpawnNoteManager : Behaviour
 {
@@ -53,13 +54,26 @@ public sealed class SpawnNoteManager : Behaviour
     private double musicOrigin;
     private bool clockRunning;
     private int clockFrame = -1;
-    private float noteDeltaTime;
+    // The game time the clock was last advanced to, and how fast it ran over that frame against game time.
+    private double clockGameTime;
+    private double clockRate = 1.0;
 
     /// <summary>
-    /// Seconds the notes move this frame: the frame time, plus what brings the note clock back to
-    /// the music as heard. The frame time itself when no level's clock runs.
+    /// The note clock now, in ms: where every note's height is read from. Without a level's clock
+    /// running (a bare world) it is the game time.
     /// </summary>
-    public static float NoteDeltaTime => current.Value is { } spawner ? spawner.AdvanceClock() : Time.DeltaTime;
+    public static double ClockNow => current.Value is { clockRunning: true } spawner ? spawner.AdvancedClock() : World.Current.Time.GameTime * 1000.0;
+
+    /// <summary>
+    /// The note clock at a moment of game time in this frame or the one before (a press between two
+    /// frames), in ms: as the clock ran over this frame.
+    /// </summary>
+    public static double ClockAt(double gameTime)
+    {
+        if (current.Value is not { clockRunning: true } spawner) return gameTime * 1000.0;
+        double now = spawner.AdvancedClock();
+        return now + (gameTime - spawner.clockGameTime) * 1000.0 * spawner.clockRate;
+    }
 
     protected override void Awake() => current.Value = this;
 
@@ -87,22 +101,29 @@ public sealed class SpawnNoteManager : Behaviour
         timeDelay = gameplay.MoveLength / -(speed * gameplay.SpeedDefault);
         // The music starts one travel time after this clock, or at once past the countdown when a note travels longer.
         musicOrigin = Math.Min(timeDelay, GameplayManager.MUSIC_START_DELAY) * 1000.0;
-        clock = 0;
+        // The clock reads 0 exactly one travel time before the music is due, wherever the frame that
+        // starts it falls: what it ran past that moment counts, so notes keep to the same times at any frame rate.
+        double now = World.Current.Time.GameTime;
+        double origin = gameplay.LevelStartedAt >= 0f
+            ? gameplay.LevelStartedAt + Math.Max(0.0, GameplayManager.MUSIC_START_DELAY - timeDelay)
+            : now;
+        clock = (now - origin) * 1000.0;
         clockRunning = true;
         clockFrame = Time.FrameCount;
-        noteDeltaTime = 0f;
+        clockGameTime = now;
+        clockRate = 1.0;
     }
 
     /// <summary>Milliseconds on the note clock: where a note due at t is released, one travel time before it meets the row.</summary>
     public double NoteClock => clock;
 
-    // Once per frame, whoever asks first: the spawner or a note.
-    private float AdvanceClock()
+    // Once per frame, whoever asks first: the input judging a press, the spawner or a note.
+    private double AdvancedClock()
     {
-        if (clockFrame == Time.FrameCount) return noteDeltaTime;
+        if (clockFrame == Time.FrameCount) return clock;
         clockFrame = Time.FrameCount;
         float dt = Time.DeltaTime;
-        if (!clockRunning) return noteDeltaTime = dt;
+        clockGameTime = World.Current.Time.GameTime;
 
         double step = dt * 1000.0;
         if (dt > 0f && gameplayManger.Audio.TryGetHeardTime(out double heard))
@@ -111,8 +132,9 @@ public sealed class SpawnNoteManager : Behaviour
             if (Math.Abs(error) > SnapMs) step = Math.Max(0.0, step + error);
             else step += Math.Clamp(error * Math.Min(1.0, dt / FollowSeconds), -MaxNudge * step, MaxNudge * step);
         }
+        clockRate = dt > 0f ? step / (dt * 1000.0) : 0.0;
         clock += step;
-        return noteDeltaTime = (float)(step / 1000.0);
+        return clock;
     }
 
     protected override void Update()
@@ -120,7 +142,7 @@ public sealed class SpawnNoteManager : Behaviour
         var gameplay = gameplayManger;
         if (!gameplay.IsPlaying) return;
 
-        AdvanceClock();
+        AdvancedClock();
         timer = (float)clock;
         var chart = gameplay.SongDiffData;
         var songData = gameplay.SongData;
@@ -162,10 +184,9 @@ public sealed class SpawnNoteManager : Behaviour
             note.Transform.LocalScale = Vector3.One;
             note.Transform.Position = (mustHit ? StartPosition : EnemyStartPosition)[pos].Position;
             note.SetActive(pos, n.length, gameplay.SpeedDefault * chart.speed, mustHit);
-            // Released late (the frame ran past its time, or a chord partner went first): it starts
-            // as far down as it would be had it left on time, so it still meets the row on time.
-            float late = (float)((clock - due) / 1000.0);
-            note.Transform.LocalPosition += new Vector3(0f, note.noteSpeed * late, 0f);
+            // Its height follows the clock from its due time at the start point: released late (the
+            // frame ran past its time, or a chord partner went first), it still meets the row on time.
+            note.FallFrom(note.Transform.LocalPosition.Y, due);
             if (mustHit)
             {
                 if (gameplay.CurrentPlayerNotes.TryGetValue(pos, out var lane)) lane.Add(note);
