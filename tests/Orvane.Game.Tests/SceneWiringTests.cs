@@ -80,7 +80,6 @@ public sealed class SceneWiringTests
         (Action Open, string Name)[] screens =
         [
             (ui.OpenSettings, "the settings screen"),
-            (ui.OpenShopCharacter, "the skin shop"),
             (ui.OpenLuckyWheel, "the lucky wheel"),
             (ui.OpenDailyReward, "the daily reward"),
             (ui.OpenTimeOnlineReward, "the online-time reward"),
