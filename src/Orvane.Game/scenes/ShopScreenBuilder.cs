@@ -29,6 +29,7 @@ internal static class ShopScreenBuilder
     private static readonly Vector2 ItemSpacing = new(30f, 24f);
     private static readonly Vector2 ActionButton = new(132f, 60f);
     private static readonly Vector2 WideButton = new(230f, 60f);
+    private static readonly Vector2 PageTurnerSize = new(60f, 300f);
 
     private static readonly Color ItemFace = Color.FromHex("#3A2766");
     private static readonly Color ItemWorn = Color.FromHex("#6A3FB0");
@@ -138,7 +139,9 @@ internal static class ShopScreenBuilder
 
     private static Button PageTurner(RectTransform area, string name, Sprite arrow, Anchor side)
     {
-        var face = SceneObjects.Image(area, name, new Vector2(64f), Palette.PopupEdge, shape: ImageShape.Ellipse);
+        // Tall, so the keys reach it from either row of the page.
+        var face = SceneObjects.Image(area, name, PageTurnerSize, Palette.PopupEdge, shape: ImageShape.RoundedRectangle);
+        face.CornerRadius = PageTurnerSize.X / 2f;
         face.RectTransform!.Anchor = side;
         face.RectTransform.Margin = new Insets(left: 12f, right: 12f);
         SceneObjects.Box(face.Transform, "Arrow", Color.White, new Vector2(34f)).Sprite = arrow;
@@ -173,6 +176,8 @@ internal static class ShopScreenBuilder
         var view = SceneObjects.Image(well.Transform, "BtnView", new Vector2(270f, 206f), Color.Clear);
         item.btnView = view.GameObject.AddComponent<Button>();
         item.btnView.Transition = SelectableTransition.Scale;
+        // The keys start on the first skin of the page shown (the other pages take no focus).
+        item.btnView.IsDefaultFocus = true;
         item.imgIsView = PreviewTag(well.Transform);
 
         var buttons = SceneObjects.Row(rect, "Buttons", spacing: 10f, alignment: Anchor.Centre, fit: Axes.Both, anchor: Anchor.Bottom, margin: new Insets(bottom: 20f));
