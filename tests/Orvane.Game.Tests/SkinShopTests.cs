@@ -215,7 +215,7 @@ public sealed class SkinShopTests
         Assert.Equal("SPIN", ShopGame.Shows(spin));
         shop.Press(spin, TypeButtonBehavior.SPIN);
         Assert.False(shop.Shop.IsShow);
-        Assert.False(shop.Ui.uiLobby.btnLuckySpin.GameObject.GetComponentInParent<UICanvas>() is { IsShow: false });
+        Assert.DoesNotContain(Resources.FindObjectsOfType<UICanvas>(), c => c.IsShow && c != shop.Ui.uiLobby);
         Assert.False(shop.Players.GetUnlockSkin(TypeEquipment.Boy, 6));
     }
 
