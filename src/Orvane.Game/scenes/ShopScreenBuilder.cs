@@ -23,7 +23,7 @@ internal static class ShopScreenBuilder
     private const float PanelBottom = 56f;
     private const float PanelWidth = 1160f;
 
-    /// <summary>One page: three items to a row, two rows.</summary>
+    /// <summary>One page: three items to a row, two rows (the page size of six).</summary>
     public static readonly Vector2 PageSize = new(990f, 664f);
     public static readonly Vector2 ItemSize = new(310f, 320f);
     private static readonly Vector2 ItemSpacing = new(30f, 24f);
@@ -68,7 +68,10 @@ internal static class ShopScreenBuilder
         }
 
         var dots = SceneObjects.Row(screen, "PageDots", spacing: 18f, alignment: Anchor.Centre, fit: Axes.Both, anchor: Anchor.Bottom, margin: new Insets(bottom: 18f));
-        int mostPages = Characters.Max(c => database.dataShopSkin.dataShop.TryGetValue(c.Type, out var list) ? (list.Count + 5) / 6 : 0);
+        // A dot for every page of the longest tab.
+        int mostPages = Characters.Max(c => database.dataShopSkin.dataShop.TryGetValue(c.Type, out var list)
+            ? (list.Count + ShopContent.DEFAULT_PAGE_SIZE - 1) / ShopContent.DEFAULT_PAGE_SIZE
+            : 0);
         for (int i = 0; i < Math.Max(1, mostPages); i++) shop.listObjTabBottom.Add(Dot(dots, i));
 
         shop.notEnoughGold = LowBalanceNotice(screen);

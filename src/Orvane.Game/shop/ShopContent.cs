@@ -11,7 +11,9 @@ namespace Orvane.Shop;
 /// </summary>
 public class ShopContent : Behaviour
 {
-    public int pageSize = 6;
+    public const int DEFAULT_PAGE_SIZE = 6;
+
+    public int pageSize = DEFAULT_PAGE_SIZE;
 
     /// <summary>A page: a screen rectangle whose first child holds the items.</summary>
     [Required] public Template pageTemplate = null!;
