@@ -156,7 +156,6 @@ public sealed class LobbyTests
     }
 
     [Theory]
-    [InlineData(nameof(UILobby.btnSkin), "The skin shop")]
     [InlineData(nameof(UILobby.btnSetting), "The settings screen")]
     public void The_shop_and_settings_buttons_open_their_screens_offline_too(string button, string screen)
     {

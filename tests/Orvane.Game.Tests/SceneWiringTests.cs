@@ -80,7 +80,6 @@ public sealed class SceneWiringTests
         (Action Open, string Name)[] screens =
         [
             (ui.OpenSettings, "the settings screen"),
-            (ui.OpenShopCharacter, "the skin shop"),
             (ui.OpenRatingPrompt, "the rating prompt"),
         ];
         foreach (var (open, name) in screens)

@@ -49,6 +49,7 @@ internal static class MasterScene
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;
         ui.skinKivoManager = lobbyCharacters;
+        ui.uiShop = ShopScreenBuilder.Build((RectTransform)lobbyCanvas.Transform, lobbyCharacters, players, database);
         ui.disableWhenPlayGame = [lobbyCanvas.GameObject, lobbyCharacters.canvasLayer!.GameObject];
         // The end screens stay on while a level hides the lobby: they open over its stopped stage.
         var endScreens = SceneObjects.Canvas("EndScreenCanvas", lobbyCamera, END_SCREEN_SORTING_ORDER);

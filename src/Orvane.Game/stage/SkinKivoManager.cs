@@ -23,6 +23,9 @@ public sealed class SkinKivoManager : SkinChanger
     /// <summary>Where character files come from: the art folder, or a test's own skeletons.</summary>
     public Func<string?, SkeletonData?> skeletonSource = GameArt.Skeleton;
 
+    private static readonly Vector3 Raised = new(0f, 50f, 0f);
+    private int? homeOrder;
+
     public override void Init() => GetCurrentEquipData();
 
     /// <summary>Both characters in their worn skins; a first run gets the default skins unlocked and worn.</summary>
@@ -72,11 +75,15 @@ public sealed class SkinKivoManager : SkinChanger
         view.ApplyNow();
     }
 
-    /// <summary>Draws the display at <paramref name="idx"/> among the canvases, a little raised (the shop's place for it).</summary>
+    /// <summary>
+    /// Draws the display at <paramref name="idx"/> among the canvases: above its usual order (the
+    /// shop's place for it) a little raised, back at its usual order where it always stands.
+    /// </summary>
     public void SortOrderInLayer(int idx)
     {
+        homeOrder ??= canvasLayer.SortingOrder;
         canvasLayer.SortingOrder = idx;
-        Transform.LocalPosition = new Vector3(0f, 50f, 0f);
+        Transform.LocalPosition = idx > homeOrder ? Raised : Vector3.Zero;
     }
 
     private void Dress(SkeletonView view, string key)

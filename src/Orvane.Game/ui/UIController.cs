@@ -2,6 +2,7 @@ using System.Numerics;
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Shop;
 using Orvane.UI.Lobby;
 using Orvane.Utils;
 
@@ -14,12 +15,12 @@ public sealed class UIController : Behaviour
     private static readonly Color NoticeColor = Color.FromHex("#4B3380");
     private static readonly Vector2 NoticePosition = new(0f, 380f);
 
-    // Screens still to be built keep the base type until their classes exist (the settings, shop
-    // and lucky wheel screens); opening one says it is not there yet rather than doing nothing.
+    // The settings screen keeps the base type until its class exists; opening it says it is not there
+    // yet rather than doing nothing.
     [Required] public UILobby uiLobby = null!;
     public UICanvas? uiSetting;
     [Required] public UISongsManager uiSongManger = null!;
-    public UICanvas? uiShop;
+    [Required] public ShopCharacter uiShop = null!;
     [Required] public LuckyWheel uiLuckyWheel = null!;
     [Required] public SkinKivoManager skinKivoManager = null!;
     [Required] public UIDailyReward uiDailyReward = null!;
@@ -80,7 +81,7 @@ public sealed class UIController : Behaviour
     /// <summary>The rating prompt the win screen offers once, after the fifth win.</summary>
     public void OpenRatingPrompt() => NotAvailableYet("the rating prompt");
 
-    public void OpenShopCharacter() => Open(uiShop, "the skin shop");
+    public void OpenShopCharacter() => uiShop.Show(true, true);
 
     public void OpenSettings() => Open(uiSetting, "the settings screen");
 
@@ -95,11 +96,12 @@ public sealed class UIController : Behaviour
         uiDailyReward.Init();
     }
 
-    /// <summary>Dresses the lobby characters and builds the skin shop (which arrives with its screen).</summary>
+    /// <summary>Dresses the lobby characters, then builds the skin shop's items for what they wear.</summary>
     public void InitShop()
     {
         ShopInitCount++;
         skinKivoManager.Init();
+        uiShop.Configure();
     }
 
     private static void Open(UICanvas? screen, string name)
