@@ -14,7 +14,7 @@ const string Usage = """
       startup [shipped] [N ...]        the song database ready with the shipped or N generated songs (default shipped 250 1000 2000 8000)
       simulation [SONG ...|all] [RUNS] whole hard levels played headless (default the longest installed song, 3 runs)
       stage                            the battle stage in a window
-      sync [SONG [easy|normal|hard]] [--pulse SOCKET]
+      sync [SONG [easy|normal|hard]] [--pulse SOCKET] [--audio-offset MS]
                                        notes against the music as heard: a window, and PulseAudio with a null sink
                                        (SOCKET or ORVANE_BENCH_PULSE; else PULSE_SERVER or /tmp/pulse.sock, started here if none answers)
       analytics                        logging an event on the frame thread (time, bytes), and 100,000 queued events uploaded to a loopback collector

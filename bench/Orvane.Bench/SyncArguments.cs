@@ -1,10 +1,16 @@
 namespace Orvane.Bench;
 
-/// <summary>The sync run's song and difficulty, and the PulseAudio server it should use when it is given its own.</summary>
-internal sealed record SyncArguments(string Song, string Difficulty, string? PulseServer)
+/// <summary>
+/// The sync run's song and difficulty, the PulseAudio server it should use when it is given its own,
+/// and an audio offset to compare against none (--audio-offset MS: the song is played twice).
+/// </summary>
+internal sealed record SyncArguments(string Song, string Difficulty, string? PulseServer, int? AudioOffsetMs = null, bool SingleRun = false)
 {
     /// <summary>Names a PulseAudio server of the bench's own (a socket path or "unix:PATH"), as --pulse does.</summary>
     public const string PulseVariable = "ORVANE_BENCH_PULSE";
+
+    /// <summary>One run with the offset given (0 allowed), as the comparison starts it.</summary>
+    public const string SingleRunFlag = "--audio-offset-run";
 
     public static bool Parse(string[] words, out SyncArguments? arguments, out string problem)
     {
@@ -12,6 +18,8 @@ internal sealed record SyncArguments(string Song, string Difficulty, string? Pul
         problem = "";
         var positional = new List<string>();
         string? pulse = Environment.GetEnvironmentVariable(PulseVariable) is { Length: > 0 } named ? named : null;
+        int? audioOffset = null;
+        bool singleRun = false;
         for (int i = 0; i < words.Length; i++)
         {
             if (words[i] == "--pulse")
@@ -24,6 +32,18 @@ internal sealed record SyncArguments(string Song, string Difficulty, string? Pul
                 pulse = words[++i];
             }
             else if (words[i].StartsWith("--pulse=", StringComparison.Ordinal)) pulse = words[i]["--pulse=".Length..];
+            else if (words[i] == "--audio-offset" || words[i] == SingleRunFlag)
+            {
+                singleRun = words[i] == SingleRunFlag;
+                if (i + 1 >= words.Length || !int.TryParse(words[i + 1], System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int ms)
+                    || (ms == 0 && !singleRun) || Math.Abs(ms) > Orvane.Kivo.PlayerDataManager.MAX_OFFSET_MS)
+                {
+                    problem = $"sync: --audio-offset needs milliseconds, -{Orvane.Kivo.PlayerDataManager.MAX_OFFSET_MS} to {Orvane.Kivo.PlayerDataManager.MAX_OFFSET_MS} and not 0";
+                    return false;
+                }
+                audioOffset = ms;
+                i++;
+            }
             else positional.Add(words[i]);
         }
         if (positional.Count > 2)
@@ -46,7 +66,7 @@ internal sealed record SyncArguments(string Song, string Difficulty, string? Pul
             }
             pulse = "unix:" + Path.GetFullPath(pulse);
         }
-        arguments = new SyncArguments(positional.Count > 0 ? positional[0] : SyncWorkload.DefaultSong, difficulty, pulse);
+        arguments = new SyncArguments(positional.Count > 0 ? positional[0] : SyncWorkload.DefaultSong, difficulty, pulse, audioOffset, singleRun);
         return true;
     }
 }

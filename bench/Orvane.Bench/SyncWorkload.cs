@@ -1,3 +1,4 @@
+using Orvane.Constant;
 using System.Diagnostics;
 using System.Globalization;
 using Orvane.Database;
@@ -45,6 +46,42 @@ internal static class SyncWorkload
 
     public static int Run(SyncArguments arguments)
     {
+        if (arguments.SingleRun || arguments.AudioOffsetMs is not { } offsetMs) return RunOnce(arguments, arguments.AudioOffsetMs, out _);
+        // The same song twice, with no offset and with the one asked for, each in a process of its own
+        // (one window and one sound device per process, opened fresh): the notes should move by just that much.
+        if (RunChild(arguments, 0) is not { } without) return 1;
+        if (RunChild(arguments, offsetMs) is not { } with) return 1;
+        double moved = with - without;
+        var culture = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(culture, $"{"mean offset ms, offset 0",-28} {without,9:F2}"));
+        Console.WriteLine(string.Create(culture, $"{"mean offset ms, offset " + offsetMs,-28} {with,9:F2}"));
+        Console.WriteLine(string.Create(culture, $"{"moved by ms",-28} {moved,9:F2}   target {offsetMs} ± 2: {(Math.Abs(moved - offsetMs) <= 2 ? "ok" : "MISS")}"));
+        return 0;
+    }
+
+    // This bench again, for one run with the offset; its report is passed on and its mean offset read back.
+    private static double? RunChild(SyncArguments arguments, int offsetMs)
+    {
+        var start = new ProcessStartInfo(Environment.ProcessPath!) { RedirectStandardOutput = true, UseShellExecute = false };
+        if (Path.GetFileNameWithoutExtension(Environment.ProcessPath!) == "dotnet") start.ArgumentList.Add(typeof(SyncWorkload).Assembly.Location);
+        foreach (var word in new[] { "sync", arguments.Song, arguments.Difficulty, SyncArguments.SingleRunFlag, offsetMs.ToString(CultureInfo.InvariantCulture) }) start.ArgumentList.Add(word);
+        if (arguments.PulseServer is { } pulse) { start.ArgumentList.Add("--pulse"); start.ArgumentList.Add(pulse); }
+        using var child = Process.Start(start)!;
+        double? mean = null;
+        while (child.StandardOutput.ReadLine() is { } line)
+        {
+            Console.WriteLine(line);
+            if (line.StartsWith("mean offset ms", StringComparison.Ordinal)
+                && double.TryParse(line["mean offset ms".Length..].Trim().Split(' ')[0], NumberStyles.Float, CultureInfo.InvariantCulture, out double value)) mean = value;
+        }
+        child.WaitForExit();
+        if (mean is null) Console.WriteLine($"sync: the run with an audio offset of {offsetMs} ms gave no mean offset.");
+        return mean;
+    }
+
+    private static int RunOnce(SyncArguments arguments, int? audioOffsetMs, out double? mean)
+    {
+        mean = null;
         var (song, difficulty) = (arguments.Song, arguments.Difficulty);
         var culture = CultureInfo.InvariantCulture;
         if (!DesktopHost.DisplayAvailable())
@@ -79,6 +116,8 @@ internal static class SyncWorkload
                 return 0;
             }
             GameBootstrap.Configure(world, options);
+            // Stored as the settings screen stores it: the game takes it up as it starts.
+            if (audioOffsetMs is { } ms) world.Store.SetInt(SettingStoreKey.AUDIO_OFFSET_MS, ms);
             GameBootstrap.Start(world);
             var run = Play(host, out string? failure);
             Console.WriteLine($"sync: the streamed music's decoding was late {world.Audio.StreamUnderruns} times");
@@ -89,7 +128,8 @@ internal static class SyncWorkload
                 Console.WriteLine($"sync: {failure}");
                 return 1;
             }
-            return Report(run.Value, recorder, pulse, sinkLatency, song, difficulty, culture);
+            if (audioOffsetMs is { } offset) Console.WriteLine($"sync: audio offset {offset} ms");
+            return Report(run.Value, recorder, pulse, sinkLatency, song, difficulty, audioOffsetMs ?? 0, culture, out mean);
         }
         finally
         {
@@ -219,8 +259,9 @@ internal static class SyncWorkload
         return new PlayRun(tracks, presented, notesInOrder, level.BtnLocalPosY, mono, musicStartPresented, presented.Count, fps, estimates, steps);
     }
 
-    private static int Report(PlayRun run, SyncRecorder recorder, SyncPulse pulse, string sinkLatency, string song, string difficulty, CultureInfo culture)
+    private static int Report(PlayRun run, SyncRecorder recorder, SyncPulse pulse, string sinkLatency, string song, string difficulty, int audioOffsetMs, CultureInfo culture, out double? meanOffset)
     {
+        meanOffset = null;
         double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
         double predictedLag = recorder.FrameAt(Seconds(run.MusicStartPresented));
         var aligner = SyncAligner.Align(recorder.Mono, run.Instrumental, predictedLag, 12);
@@ -301,6 +342,7 @@ internal static class SyncWorkload
 
         offsets.Sort((a, b) => a.NoteMs.CompareTo(b.NoteMs));
         double mean = offsets.Average(o => o.OffsetMs);
+        meanOffset = mean;
         double meanAbs = offsets.Average(o => Math.Abs(o.OffsetMs));
         double worst = offsets.Max(o => Math.Abs(o.OffsetMs));
         float firstMs = offsets[0].NoteMs, span = offsets[^1].NoteMs - firstMs;
@@ -313,7 +355,8 @@ internal static class SyncWorkload
         Console.WriteLine("      offset = instrumental position heard as the head crosses the row - the note's time (positive: note late)");
         Console.WriteLine(string.Create(culture, $"{"frame rate fps",-28} {run.FrameRate,9:F1}   ({run.Frames} frames presented)"));
         Console.WriteLine(string.Create(culture, $"{"notes",-28} {offsets.Count,9}"));
-        Console.WriteLine(string.Create(culture, $"{"mean offset ms",-28} {mean,9:F2}   target |mean| < 5: {(Math.Abs(mean) < 5 ? "ok" : "MISS")}"));
+        // With an audio offset the notes are meant to be that much late.
+        Console.WriteLine(string.Create(culture, $"{"mean offset ms",-28} {mean,9:F2}   target |mean - {audioOffsetMs}| < 5: {(Math.Abs(mean - audioOffsetMs) < 5 ? "ok" : "MISS")}"));
         Console.WriteLine(string.Create(culture, $"{"mean |offset| ms",-28} {meanAbs,9:F2}   (early and late notes do not cancel here)"));
         Console.WriteLine(string.Create(culture, $"{"largest |offset| ms",-28} {worst,9:F2}   target < 16.7 (one frame): {(worst < FrameMs ? "ok" : "MISS")}"));
         Console.WriteLine(string.Create(culture, $"{"first tenth mean ms",-28} {firstMean,9:F2}   ({first.Count} notes)"));

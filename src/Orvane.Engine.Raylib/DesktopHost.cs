@@ -26,13 +26,13 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibGraphics graphics;
     private readonly SceneRenderer renderer = new();
     private readonly RaylibInputPump inputPump;
-    private int appliedFrameRate;
+    private readonly RaylibWindowControl window;
+    private int appliedFrameRate = DefaultFrameRate;
+    private bool appliedOnce;
     // The real time of the world and the stopwatch moment of the frame that set it: how a read between frames is stamped.
     private double frameRealtime;
     private long frameTimestamp;
     private long lastInputRead;
-    private int windowedWidth;
-    private int windowedHeight;
     private bool drawing;
     private bool disposed;
 
@@ -56,8 +56,7 @@ public sealed class DesktopHost : IDisposable
         Stats = new FrameStats(options.MaxFrames ?? 4096);
         // The game says when its steady state begins; the figures are the host's.
         World.Services.Set(Stats);
-        windowedWidth = options.WindowWidth;
-        windowedHeight = options.WindowHeight;
+        window = new RaylibWindowControl(options.WindowWidth, options.WindowHeight);
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
@@ -84,6 +83,7 @@ public sealed class DesktopHost : IDisposable
         }
 
         World.Services.Set<IVibrator>(new GamepadVibrator());
+        World.Services.Set<IWindowControl>(window);
         // Layout outside drawing must measure with the glyphs the window draws.
         World.Services.Set<ITextMeasurer>(graphics);
         World.DrawPhase = DrawFrame;
@@ -103,7 +103,10 @@ public sealed class DesktopHost : IDisposable
     /// <summary>Where the canvas sits in the window this frame.</summary>
     public Letterbox Letterbox { get; private set; }
 
-    public bool IsFullscreen => IsWindowState(ConfigFlags.BorderlessWindowMode);
+    public bool IsFullscreen => window.Mode != WindowMode.Windowed;
+
+    /// <summary>The window's mode, size and frame limit, as the game's settings set them.</summary>
+    public IWindowControl Window => window;
 
     /// <summary>A window or desktop to open one on: a Linux session needs an X or Wayland display.</summary>
     public static bool DisplayAvailable() =>
@@ -143,12 +146,12 @@ public sealed class DesktopHost : IDisposable
             // A frame as the player sees it: what a slow swap or a late wake-up costs counts too.
             Stats.BeginFrame();
             ApplyFrameRate();
-            if (inputPump.TakeFullscreenToggle()) ToggleFullscreen();
+            TrackWindow();
             UpdateLetterbox();
 
             long now = Stopwatch.GetTimestamp();
             // In stopwatch ticks, not a TimeSpan's coarser ones: input read up to now is stamped no later than this frame.
-            double delta = previous == 0 ? 1.0 / appliedFrameRate : (now - previous) / (double)Stopwatch.Frequency;
+            double delta = previous == 0 ? 1.0 / (appliedFrameRate > 0 ? appliedFrameRate : DefaultFrameRate) : (now - previous) / (double)Stopwatch.Frequency;
             previous = now;
             frameTimestamp = now;
             frameRealtime = World.Time.RealtimeSinceStartup + delta;
@@ -187,6 +190,8 @@ public sealed class DesktopHost : IDisposable
     // paces the swap itself has used that time up already). The wait reads input as it goes.
     private void WaitForNextFrame(long frameStart)
     {
+        // Unlimited: the next frame starts at once.
+        if (appliedFrameRate == 0) return;
         long end = frameStart + Stopwatch.Frequency / appliedFrameRate;
         long readEvery = Stopwatch.Frequency / InputReadsPerSecond;
         while (true)
@@ -223,20 +228,14 @@ public sealed class DesktopHost : IDisposable
     public long TimestampAt(double realtime) =>
         frameTimestamp + (long)Math.Round((realtime - frameRealtime) * Stopwatch.Frequency);
 
-    /// <summary>Borderless fullscreen on the current monitor, or back to the window as it was.</summary>
-    public void ToggleFullscreen()
+    /// <summary>Fullscreen (borderless, or the mode last chosen) on the current monitor, or back to the window as it was.</summary>
+    public void ToggleFullscreen() => window.ToggleMode();
+
+    // F11 (the input pump reads it with the other keys), and a window resized by the player.
+    private void TrackWindow()
     {
-        if (IsFullscreen)
-        {
-            ToggleBorderlessWindowed();
-            SetWindowSize(windowedWidth, windowedHeight);
-        }
-        else
-        {
-            windowedWidth = GetScreenWidth();
-            windowedHeight = GetScreenHeight();
-            ToggleBorderlessWindowed();
-        }
+        if (inputPump.TakeFullscreenToggle()) window.ToggleMode();
+        window.TrackResize();
     }
 
     /// <summary>Writes the last frame drawn as a PNG (or another format raylib knows by extension).</summary>
@@ -265,11 +264,15 @@ public sealed class DesktopHost : IDisposable
 
     private void ApplyFrameRate()
     {
-        int wanted = World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate;
-        if (wanted == appliedFrameRate) return;
+        int wanted = window.FrameLimit ?? (World.Time.TargetFrameRate > 0 ? World.Time.TargetFrameRate : DefaultFrameRate);
+        if (wanted == appliedFrameRate && appliedOnce) return;
         // Paced by WaitForNextFrame: raylib's own wait is off.
         SetTargetFPS(0);
+        // Unlimited means unlimited: the display's pacing of the swap goes too.
+        if (wanted == 0) ClearWindowState(ConfigFlags.VSyncHint);
+        else if (appliedFrameRate == 0) SetWindowState(ConfigFlags.VSyncHint);
         appliedFrameRate = wanted;
+        appliedOnce = true;
     }
 
     private void UpdateLetterbox() =>

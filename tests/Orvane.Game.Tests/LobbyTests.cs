@@ -120,17 +120,17 @@ public sealed class LobbyTests
         Assert.False(Lobby.notiDailyReward.ActiveSelf);
     }
 
-    // The screen the button opens (a field of the controller), or the notice of one still to be built.
-    public static TheoryData<string, string?, string?> RewardButtons => new()
+    // The button, and the screen it opens (a field of the controller).
+    public static TheoryData<string, string> RewardButtons => new()
     {
-        { nameof(UILobby.btnDailyReward), nameof(UIController.uiDailyReward), null },
-        { nameof(UILobby.btnLuckySpin), nameof(UIController.uiLuckyWheel), null },
-        { nameof(UILobby.btnTimeReward), nameof(UIController.uiOnlineReward), null },
+        { nameof(UILobby.btnDailyReward), nameof(UIController.uiDailyReward) },
+        { nameof(UILobby.btnLuckySpin), nameof(UIController.uiLuckyWheel) },
+        { nameof(UILobby.btnTimeReward), nameof(UIController.uiOnlineReward) },
     };
 
     [Theory]
     [MemberData(nameof(RewardButtons))]
-    public void The_reward_buttons_say_there_is_no_internet_offline_and_open_their_screen_online(string button, string? screen, string? notYetBuilt)
+    public void The_reward_buttons_say_there_is_no_internet_offline_and_open_their_screen_online(string button, string screen)
     {
         var connection = new FixedNetworkReachability(true);
         using var game = Started(w => w.Services.Set<INetworkReachability>(connection));
@@ -151,12 +151,12 @@ public sealed class LobbyTests
         game.Host.Click(press);
         game.Step();
         Assert.False(dialog.isShow);
-        if (screen is not null) Assert.True(((UICanvas)typeof(UIController).GetField(screen)!.GetValue(GameManager.Instance!.uiController)!).IsShow);
-        else Assert.Equal(notYetBuilt + " is not available yet", Toast.Current!.Text);
+        Assert.True(Screen(screen).IsShow);
     }
 
     [Theory]
-    [InlineData(nameof(UILobby.btnSetting), "The settings screen")]
+    [InlineData(nameof(UILobby.btnSkin), nameof(UIController.uiShop))]
+    [InlineData(nameof(UILobby.btnSetting), nameof(UIController.uiSetting))]
     public void The_shop_and_settings_buttons_open_their_screens_offline_too(string button, string screen)
     {
         var connection = new FixedNetworkReachability(true);
@@ -165,6 +165,8 @@ public sealed class LobbyTests
         game.Host.Click((Button)typeof(UILobby).GetField(button)!.GetValue(Lobby)!);
         game.Step();
         Assert.False(PopupDialogCanvas.Instance!.isShow);
-        Assert.Equal(screen + " is not available yet", Toast.Current!.Text);
+        Assert.True(Screen(screen).IsShow);
     }
+
+    private static UICanvas Screen(string field) => (UICanvas)typeof(UIController).GetField(field)!.GetValue(GameManager.Instance!.uiController)!;
 }

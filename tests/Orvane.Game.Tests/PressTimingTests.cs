@@ -138,8 +138,8 @@ public sealed class PressTimingTests
         fx.Host.Step();
 
         double clock = SpawnNoteManager.ClockNow;
-        // Drawn as it stood 0.1 s ago: 76.8 units higher than the judging sees it.
-        Assert.Equal(note.HeightAt(clock) + 76.8f, note.Transform.LocalPosition.Y, 0.01f);
+        // Drawn as it will stand 0.1 s on (a screen seen late): 76.8 units lower than the judging sees it.
+        Assert.Equal(note.HeightAt(clock) - 76.8f, note.Transform.LocalPosition.Y, 0.01f);
         // 300 units above, falling 768 a second: on the row 0.39 s after it was placed, judged perfect there.
         double pressAt = fx.Host.Now + 0.375;
         var receptor = ((RectTransform)fx.Buttons[0].Transform).CanvasCenter;

@@ -69,33 +69,4 @@ public sealed class SceneWiringTests
         Assert.Contains("Scene Broken", failure.Message);
         Assert.Contains("Stage/Shadow: StageShadow.target is not set", failure.Message);
     }
-
-    [Fact]
-    public void Opening_a_screen_that_is_not_built_yet_says_so_and_a_wired_one_opens()
-    {
-        using var game = new TestGame(null, "--log");
-        game.World.Log.Console = false;
-        game.StepUntilReady();
-        var ui = GameManager.Instance!.uiController;
-        (Action Open, string Name)[] screens =
-        [
-            (ui.OpenSettings, "the settings screen"),
-            (ui.OpenRatingPrompt, "the rating prompt"),
-        ];
-        foreach (var (open, name) in screens)
-        {
-            open();
-            Assert.True(Toast.Current is { IsShowing: true }, name);
-            Assert.Equal(char.ToUpperInvariant(name[0]) + name[1..] + " is not available yet", Toast.Current!.Text);
-            Assert.Contains(game.World.Log.Recent, line => line.Contains($"{name} is not available yet"));
-        }
-
-        Toast.Hide();
-        var settings = new GameObject("Settings", isScreenElement: true).AddComponent<UICanvas>();
-        settings.GameObject.SetActive(false);
-        ui.uiSetting = settings;
-        ui.OpenSettings();
-        Assert.True(settings.IsShow && settings.GameObject.ActiveSelf);
-        Assert.False(Toast.Current!.IsShowing);
-    }
 }

@@ -218,9 +218,9 @@ public sealed class WinScreenTests
         Assert.Equal((winsAfter, shownAfter), (Prefs.GetInt(PlayerStoreKey.NUMBER_WIN_SHOW_RATE), Prefs.GetInt(PlayerStoreKey.IS_SHOW_RATE)));
 
         level.StepSeconds(0.45f);
-        Assert.False(Toast.Current is { IsShowing: true });
+        Assert.False(PopupRateGame.Instantiated && PopupRateGame.Instance!.isShow);
         level.StepSeconds(0.1f);
-        Assert.Equal(offered, Toast.Current is { IsShowing: true, Text: "The rating prompt is not available yet" });
+        Assert.Equal(offered, PopupRateGame.Instantiated && PopupRateGame.Instance!.isShow);
     }
 
     [Fact]

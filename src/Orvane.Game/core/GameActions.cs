@@ -1,3 +1,4 @@
+using Orvane.Constant;
 using Orvane.Engine;
 
 namespace Orvane;
@@ -55,7 +56,12 @@ public sealed class GameActions
         NavigateDown = input.FindAction(NAVIGATE_DOWN)!;
         NavigateLeft = input.FindAction(NAVIGATE_LEFT)!;
         NavigateRight = input.FindAction(NAVIGATE_RIGHT)!;
+        RestoreSaved();
+        input.BindingsChanged += Save;
     }
+
+    /// <summary>The actions the player may rebind, in the order the settings list them.</summary>
+    public IReadOnlyList<InputAction> Rebindable => [lanes[0], lanes[1], lanes[2], lanes[3], Back, Confirm];
 
     /// <summary>The current world's actions, defined with their defaults the first time anything asks for them.</summary>
     public static GameActions Current => current.Value ??= new GameActions(World.Current.Input);
@@ -84,4 +90,29 @@ public sealed class GameActions
 
     /// <summary>Every action back on its default keys and buttons.</summary>
     public void ResetToDefaults() => Input.ResetAllBindings();
+
+    // Saved bindings replace an action's defaults; a saved list with anything unreadable in it is
+    // damaged, and the action keeps its defaults.
+    private void RestoreSaved()
+    {
+        foreach (var action in Input.Actions)
+        {
+            string saved = Prefs.GetString(SettingStoreKey.KEY_BINDINGS_PREFIX + action.Name, "");
+            if (saved.Length == 0) continue;
+            var parts = saved.Split(',');
+            var bindings = new InputBinding[parts.Length];
+            bool readable = true;
+            for (int i = 0; i < parts.Length && readable; i++) readable = InputBinding.TryParse(parts[i], out bindings[i]);
+            if (readable) action.SetBindings(bindings);
+            else Debug.LogWarning($"GameActions: the saved bindings of {action.Name} could not be read; it keeps its defaults.");
+        }
+    }
+
+    // An action back on its defaults keeps nothing saved, so a later change of the defaults reaches it.
+    private static void Save(InputAction action)
+    {
+        string key = SettingStoreKey.KEY_BINDINGS_PREFIX + action.Name;
+        if (action.Bindings.SequenceEqual(action.DefaultBindings)) Prefs.DeleteKey(key);
+        else Prefs.SetString(key, string.Join(',', action.Bindings));
+    }
 }

@@ -129,10 +129,11 @@ public sealed class MusicNote : Behaviour
         if (gameplay is null) return;
 
         // Where the clock puts it, and where it is drawn: the player's visual offset moves only the
-        // picture (positive: drawn later, so it meets the row on screen later), never the judging.
+        // picture, never the judging. Positive means the player sees the screen late (the calibration's
+        // taps fall after the flash), so a note is drawn that much further along its fall.
         double clockNow = SpawnNoteManager.ClockNow;
         float y = HeightAt(clockNow);
-        float drawn = HeightAt(clockNow - TimingOffsets.VisualSeconds * 1000.0);
+        float drawn = HeightAt(clockNow + TimingOffsets.VisualSeconds * 1000.0);
         var at = Transform.LocalPosition;
         vectorMove = new Vector3(0f, drawn - at.Y, 0f);
         Transform.LocalPosition = new Vector3(at.X, drawn, at.Z);
@@ -178,7 +179,7 @@ public sealed class MusicNote : Behaviour
         fallHeight = height;
         fallClock = clockMs;
         var at = Transform.LocalPosition;
-        Transform.LocalPosition = new Vector3(at.X, HeightAt(SpawnNoteManager.ClockNow - TimingOffsets.VisualSeconds * 1000.0), at.Z);
+        Transform.LocalPosition = new Vector3(at.X, HeightAt(SpawnNoteManager.ClockNow + TimingOffsets.VisualSeconds * 1000.0), at.Z);
     }
 
     /// <summary>Its height at a moment of the note clock (ms), what a press at that moment is judged by; a note that does not move stays where it is.</summary>

@@ -128,7 +128,7 @@ public sealed class SpawnNoteManager : Behaviour
         double step = dt * 1000.0;
         if (dt > 0f && gameplayManger.Audio.TryGetHeardTime(out double heard))
         {
-            double error = heard * 1000.0 + musicOrigin - (clock + step);
+            double error = (heard - TimingOffsets.AudioSeconds) * 1000.0 + musicOrigin - (clock + step);
             if (Math.Abs(error) > SnapMs) step = Math.Max(0.0, step + error);
             else step += Math.Clamp(error * Math.Min(1.0, dt / FollowSeconds), -MaxNudge * step, MaxNudge * step);
         }

@@ -5,7 +5,7 @@ namespace Orvane;
 /// <summary>
 /// The player's timing offsets for this run, in seconds. The audio offset moves the note clock against
 /// the music as heard (positive: notes meet the music later); the visual offset moves only where notes
-/// are drawn, never when they are judged. The settings keep them; a level reads them every frame.
+/// are drawn, never when they are judged (positive: drawn further along, for a screen seen late). The settings keep them; a level reads them every frame.
 /// </summary>
 public static class TimingOffsets
 {

@@ -17,6 +17,7 @@ public static class GameContent
         world.Templates.Register(GameServiceTemplate.Path, GameServiceTemplate.Build);
         world.Templates.Register(PopupTemplates.DialogPath, PopupTemplates.BuildDialog);
         world.Templates.Register(PopupTemplates.WaitingPath, PopupTemplates.BuildWaiting);
+        world.Templates.Register(RatePromptBuilder.Path, RatePromptBuilder.Build);
         EffectTemplates.Register(world);
         SongCardBuilder.Register(world);
     }

@@ -17,6 +17,9 @@ internal static class MasterScene
     /// <summary>The reward screens open over the lobby and its characters, below the coin burst they pay with; they hide with the lobby.</summary>
     public const int REWARD_SCREEN_SORTING_ORDER = 5;
 
+    /// <summary>The settings open over the lobby's characters, which stand on a canvas of their own above the lobby.</summary>
+    public const int SETTINGS_SORTING_ORDER = LobbyCharactersBuilder.SORTING_ORDER + 1;
+
     public static void Build(Scene scene)
     {
         var lobbyCamera = SceneObjects.Camera("LobbyCamera", Palette.LobbyBackground, depth: 0);
@@ -45,6 +48,9 @@ internal static class MasterScene
         ui.uiDailyReward = DailyRewardBuilder.Build(rewardScreens.Transform, players, ui.uiLobby);
         ui.uiOnlineReward = TimeRewardBuilder.Build(rewardScreens.Transform, players);
         ui.uiLuckyWheel = LuckyWheelBuilder.Build(rewardScreens.Transform, players, database, ui.uiLobby);
+        var settingsCanvas = SceneObjects.Canvas("SettingsCanvas", lobbyCamera, SETTINGS_SORTING_ORDER);
+        ui.uiSetting = SettingsScreenBuilder.Build(settingsCanvas.Transform, players);
+        new GameObject("StoredSettings").AddComponent<StoredSettings>();
         var lobbyCharacters = LobbyCharactersBuilder.Build(lobbyCamera);
         lobbyCharacters.databaseManager = database;
         lobbyCharacters.playerDataManager = players;

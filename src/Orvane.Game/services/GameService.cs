@@ -75,7 +75,7 @@ public sealed class GameService : Singleton<GameService>
             PelluxRemoteConfig.FetchData();
             // Analytics may be absent from this build or this run: the session then goes unreported.
             var analytics = World.Current.Services.Get<IAnalyticsSession>();
-            analytics?.SetAnalyticsCollectionEnabled(true);
+            analytics?.SetAnalyticsCollectionEnabled(Kivo.PlayerDataManager.GetAnalyticsSetting());
             analytics?.SetUserProperty("last_login", World.Current.Clock.Now.DayOfYear.ToString(CultureInfo.InvariantCulture));
             analytics?.SetUserProperty("app_version", PelluxConfig.versionCode.ToString(CultureInfo.InvariantCulture));
             analytics?.SetSessionTimeoutDuration(SessionTimeout);

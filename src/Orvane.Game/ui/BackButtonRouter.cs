@@ -43,6 +43,12 @@ public sealed class BackButtonRouter : Behaviour
             dialog.Hide();
             return;
         }
+        // The rating prompt is its own back control's owner; while a review is under way, back waits for it.
+        if (PopupRateGame.Instantiated && PopupRateGame.Instance is { isShow: true } rating)
+        {
+            if (!rating.IsReviewing) rating.Hide();
+            return;
+        }
         var top = TopmostScreen();
         if (top is not null)
         {

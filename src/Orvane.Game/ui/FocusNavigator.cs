@@ -32,6 +32,7 @@ public sealed class FocusNavigator : FocusNavigation
         // Asked only once they exist: asking for a popup builds it from its template.
         if (PopupDialogCanvas.Instantiated && PopupDialogCanvas.Instance is { isShow: true } dialog) Consider(dialog.Transform);
         if (WaitingCanvas.Instantiated && WaitingCanvas.Instance is { isShow: true } waiting) Consider(waiting.Transform);
+        if (PopupRateGame.Instantiated && PopupRateGame.Instance is { isShow: true } rating) Consider(rating.Transform);
         foreach (var screen in Resources.FindObjectsOfType<UICanvas>())
         {
             // The lobby is the whole lobby canvas (its song browser too), below everything else.

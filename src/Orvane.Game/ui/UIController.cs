@@ -11,14 +11,8 @@ namespace Orvane.UI;
 /// <summary>Owner of the lobby-side screens and of the loading cover that hides scene changes.</summary>
 public sealed class UIController : Behaviour
 {
-    private const float NoticeSeconds = 2f;
-    private static readonly Color NoticeColor = Color.FromHex("#4B3380");
-    private static readonly Vector2 NoticePosition = new(0f, 380f);
-
-    // The settings screen keeps the base type until its class exists; opening it says it is not there
-    // yet rather than doing nothing.
     [Required] public UILobby uiLobby = null!;
-    public UICanvas? uiSetting;
+    [Required] public UISetting uiSetting = null!;
     [Required] public UISongsManager uiSongManger = null!;
     [Required] public ShopCharacter uiShop = null!;
     [Required] public LuckyWheel uiLuckyWheel = null!;
@@ -79,11 +73,11 @@ public sealed class UIController : Behaviour
     public void OpenUiLose(string songId, Difficult diff) => uiLose.Show(true, true);
 
     /// <summary>The rating prompt the win screen offers once, after the fifth win.</summary>
-    public void OpenRatingPrompt() => NotAvailableYet("the rating prompt");
+    public void OpenRatingPrompt() => PopupRateGame.Instance?.Show();
 
     public void OpenShopCharacter() => uiShop.Show(true, true);
 
-    public void OpenSettings() => Open(uiSetting, "the settings screen");
+    public void OpenSettings() => uiSetting.Show(true, true);
 
     public void OpenTimeOnlineReward() => uiOnlineReward.Show(true, true);
 
@@ -102,22 +96,5 @@ public sealed class UIController : Behaviour
         ShopInitCount++;
         skinKivoManager.Init();
         uiShop.Configure();
-    }
-
-    private static void Open(UICanvas? screen, string name)
-    {
-        if (screen is not null)
-        {
-            screen.Show(true, true);
-            return;
-        }
-        NotAvailableYet(name);
-    }
-
-    // The one place a screen that is still to be built answers: a line in the log, a word to the player.
-    private static void NotAvailableYet(string name)
-    {
-        Debug.LogWarning($"UIController: {name} is not available yet.");
-        Toast.Show($"{char.ToUpperInvariant(name[0])}{name[1..]} is not available yet", NoticeSeconds, NoticeColor, NoticePosition);
     }
 }

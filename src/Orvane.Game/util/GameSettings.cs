@@ -19,6 +19,9 @@ public sealed class GameSettings
     /// <summary>Address of the remote configuration document (none: defaults only).</summary>
     public string? ConfigUrl { get; set; }
 
+    /// <summary>The game's page, opened in the player's browser by the rating prompt's five stars (none: a thank-you instead).</summary>
+    public string? GamePageUrl { get; set; }
+
     public AnalyticsSettings Analytics { get; set; } = new();
 
     public AdsSettings Ads { get; set; } = new();

@@ -1,6 +1,7 @@
 using System.ComponentModel;
 using Orvane.Constant;
 using Orvane.Engine;
+using Orvane.Kivo;
 using Orvane.Utilities;
 using Orvane.Utils;
 
@@ -28,25 +29,55 @@ public sealed class SoundManager : Singleton<SoundManager>
     [Required] public AudioSource fxSound = null!;
     public float bgVol = 1f;
 
+    // The player's volumes (0 to 1) under the on/off switches.
+    private float musicVolume = 1f;
+    private float effectsVolume = 1f;
+    private bool musicOn = true;
+    private bool effectsOn = true;
+    private Tween? musicFade;
+    private bool musicFadingOut;
+
     public bool IsOnVibration => Prefs.GetInt(PlayerStoreKey.VIBRATION_SETTING, 1) == 1;
 
     public void InitPlayerSoundData()
     {
+        musicVolume = PlayerDataManager.GetMusicVolume() / (float)PlayerDataManager.MAX_VOLUME;
+        effectsVolume = PlayerDataManager.GetEffectsVolume() / (float)PlayerDataManager.MAX_VOLUME;
         SettingFxSound(Prefs.GetInt(Helper.SoundSetting, 1) == 1);
         SettingMusic(Prefs.GetInt(Helper.MusicSetting, 1) == 1);
     }
 
     public void SettingFxSound(bool isOn)
     {
-        fxSound.Volume = isOn ? 1f : 0f;
+        effectsOn = isOn;
+        fxSound.Volume = isOn ? effectsVolume : 0f;
         fxSound.Mute = !isOn;
     }
 
     public void SettingMusic(bool isOn)
     {
-        bgVol = isOn ? 1f : 0f;
+        musicOn = isOn;
+        bgVol = isOn ? musicVolume : 0f;
         bgMusic.Volume = bgVol;
         bgMusic.Mute = !isOn;
+    }
+
+    /// <summary>The music's volume, 0 to 1, heard at once (a fade in progress heads for it instead).</summary>
+    public void SetMusicVolume(float volume)
+    {
+        musicVolume = Math.Clamp(volume, 0f, 1f);
+        bgVol = musicOn ? musicVolume : 0f;
+        // A fade-out heading for silence is left to finish; a fade-in gives way to the player's hand.
+        if (musicFade is { IsActive: true } && musicFadingOut) return;
+        musicFade?.Kill();
+        bgMusic.Volume = bgVol;
+    }
+
+    /// <summary>The effects' volume, 0 to 1, from the next effect on.</summary>
+    public void SetEffectsVolume(float volume)
+    {
+        effectsVolume = Math.Clamp(volume, 0f, 1f);
+        if (effectsOn) fxSound.Volume = effectsVolume;
     }
 
     public void PlayFxSound(Enum? soundEnum)
@@ -107,14 +138,16 @@ public sealed class SoundManager : Singleton<SoundManager>
         music.Volume = 0f;
         // Cancels a pending fade-out whose completion would stop the new music.
         Tweens.Kill(music);
-        Tweens.To(() => music.Volume, v => music.Volume = v, bgVol, MusicFadeSeconds).SetTarget(music);
+        musicFade = Tweens.To(() => music.Volume, v => music.Volume = v, bgVol, MusicFadeSeconds).SetTarget(music);
+        musicFadingOut = false;
         music.Play();
     }
 
     private void FadeOutMusic()
     {
         var music = bgMusic;
-        Tweens.To(() => music.Volume, v => music.Volume = v, 0f, MusicFadeSeconds).SetTarget(music).OnComplete(music.Stop);
+        musicFade = Tweens.To(() => music.Volume, v => music.Volume = v, 0f, MusicFadeSeconds).SetTarget(music).OnComplete(music.Stop);
+        musicFadingOut = true;
     }
 
     public void PlayFxSound(AudioClip? clip) => fxSound.PlayOneShot(clip);
