@@ -26,6 +26,7 @@ public sealed class DesktopHost : IDisposable
     private readonly RaylibGraphics graphics;
     private readonly SceneRenderer renderer = new();
     private readonly RaylibInputPump inputPump;
+    private readonly X11KeyWitness? keyWitness;
     private readonly RaylibWindowControl window;
     private int appliedFrameRate = DefaultFrameRate;
     private bool appliedOnce;
@@ -87,7 +88,8 @@ public sealed class DesktopHost : IDisposable
         // Layout outside drawing must measure with the glyphs the window draws.
         World.Services.Set<ITextMeasurer>(graphics);
         World.DrawPhase = DrawFrame;
-        inputPump = new RaylibInputPump(World.Input);
+        keyWitness = X11KeyWitness.ForOpenWindow();
+        inputPump = new RaylibInputPump(World.Input, keyWitness, RealtimeAt);
         World.InputPhase = World.Input.ProcessFrame;
         UpdateLetterbox();
     }
@@ -214,7 +216,7 @@ public sealed class DesktopHost : IDisposable
     private void ReadInput(long timestamp)
     {
         lastInputRead = timestamp;
-        inputPump.Update(Letterbox, RealtimeAt(timestamp));
+        inputPump.Update(Letterbox, timestamp);
     }
 
     /// <summary>
@@ -319,6 +321,7 @@ public sealed class DesktopHost : IDisposable
         if (disposed) return;
         disposed = true;
         World.Dispose();
+        keyWitness?.Dispose();
         graphics.Dispose();
         CloseWindow();
         windowOpen = false;

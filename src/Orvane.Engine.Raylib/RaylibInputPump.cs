@@ -9,9 +9,10 @@ namespace Orvane.Engine.Raylib;
 /// (the host polls between frames as well as at them) and feeds them to the engine's input. Keys come
 /// from raylib's press queue, so a key pressed and released between two reads is still seen, as a
 /// press and then a release. F11 belongs to the host. Raylib keeps no times of its own, so everything
-/// read is stamped with the moment it was read, which the host gives.
+/// read is stamped with the moment it was read, which the host gives, except keys a witness saw
+/// arrive: they keep that moment.
 /// </summary>
-public sealed class RaylibInputPump
+internal sealed class RaylibInputPump
 {
     private const int MaxTouches = 10;
     private const int Gamepad = 0;
@@ -19,6 +20,8 @@ public sealed class RaylibInputPump
     private static readonly int KeySlots = RaylibInputKeys.ToRaylib.Length;
 
     private readonly IInputSink input;
+    private readonly X11KeyWitness? witness;
+    private readonly Func<long, double> realtimeAt;
     private readonly bool[] keyHeld = new bool[KeySlots];
     private readonly List<Key> heldKeys = new(16);
     private readonly bool[] buttonHeld = new bool[RaylibInputKeys.Buttons.Length];
@@ -30,8 +33,15 @@ public sealed class RaylibInputPump
     private bool mouseHeld;
     private Vector2 lastMouse = new(float.NaN);
     private double now;
+    private long readAt;
 
-    public RaylibInputPump(IInputSink input) => this.input = input;
+    /// <param name="realtimeAt">The input clock's time of a <see cref="System.Diagnostics.Stopwatch"/> moment.</param>
+    public RaylibInputPump(IInputSink input, X11KeyWitness? witness, Func<long, double> realtimeAt)
+    {
+        this.input = input;
+        this.witness = witness;
+        this.realtimeAt = realtimeAt;
+    }
 
     /// <summary>F11 was pressed since the host last asked.</summary>
     public bool TakeFullscreenToggle()
@@ -43,10 +53,11 @@ public sealed class RaylibInputPump
 
     private bool fullscreenAsked;
 
-    /// <summary>Posts what changed since the last read, stamped <paramref name="readAt"/> (real time, on the input's clock); call right after each raylib input poll.</summary>
-    public void Update(Letterbox letterbox, double readAt)
+    /// <summary>Posts what changed since the last read, stamped with the <see cref="System.Diagnostics.Stopwatch"/> moment <paramref name="timestamp"/> it was read; call right after each raylib input poll.</summary>
+    public void Update(Letterbox letterbox, long timestamp)
     {
-        now = readAt;
+        readAt = timestamp;
+        now = realtimeAt(timestamp);
         // The letterbox is in render pixels; the mouse reports screen pixels, which differ on high-density displays.
         var toRender = GetScreenWidth() > 0 && GetScreenHeight() > 0
             ? new Vector2((float)GetRenderWidth() / GetScreenWidth(), (float)GetRenderHeight() / GetScreenHeight())
@@ -115,23 +126,28 @@ public sealed class RaylibInputPump
             if (key == Key.F11) fullscreenAsked = true;
             if (key is Key.None or Key.F11) continue;
             // Released and pressed again between two frames: both halves count.
-            if (keyHeld[(int)key]) input.PostKeyUp(key, now);
+            if (keyHeld[(int)key]) input.PostKeyUp(key, ReleasedAt(code));
             else
             {
                 keyHeld[(int)key] = true;
                 heldKeys.Add(key);
             }
-            input.PostKeyDown(key, now);
+            input.PostKeyDown(key, PressedAt(code));
         }
         for (int i = heldKeys.Count - 1; i >= 0; i--)
         {
             var key = heldKeys[i];
-            if (IsKeyDown(RaylibInputKeys.ToRaylib[(int)key])) continue;
-            input.PostKeyUp(key, now);
+            var raylibKey = RaylibInputKeys.ToRaylib[(int)key];
+            if (IsKeyDown(raylibKey)) continue;
+            input.PostKeyUp(key, ReleasedAt((int)raylibKey));
             keyHeld[(int)key] = false;
             heldKeys.RemoveAt(i);
         }
     }
+
+    private double PressedAt(int code) => witness is not null && witness.TakePress(code, readAt, out long at) ? realtimeAt(at) : now;
+
+    private double ReleasedAt(int code) => witness is not null && witness.TakeRelease(code, readAt, out long at) ? realtimeAt(at) : now;
 
     private void PollGamepad()
     {
