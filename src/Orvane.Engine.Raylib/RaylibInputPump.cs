@@ -23,6 +23,8 @@ internal sealed class RaylibInputPump
     private readonly X11KeyWitness? witness;
     private readonly Func<long, double> realtimeAt;
     private readonly bool[] keyHeld = new bool[KeySlots];
+    // When each key's last press was posted: its release is never posted before it.
+    private readonly double[] pressedAt = new double[KeySlots];
     private readonly List<Key> heldKeys = new(16);
     private readonly bool[] buttonHeld = new bool[RaylibInputKeys.Buttons.Length];
     private readonly int[] touchIds = new int[MaxTouches];
@@ -126,20 +128,20 @@ internal sealed class RaylibInputPump
             if (key == Key.F11) fullscreenAsked = true;
             if (key is Key.None or Key.F11) continue;
             // Released and pressed again between two frames: both halves count.
-            if (keyHeld[(int)key]) input.PostKeyUp(key, ReleasedAt(code));
+            if (keyHeld[(int)key]) input.PostKeyUp(key, ReleasedAt(key, code));
             else
             {
                 keyHeld[(int)key] = true;
                 heldKeys.Add(key);
             }
-            input.PostKeyDown(key, PressedAt(code));
+            input.PostKeyDown(key, pressedAt[(int)key] = PressedAt(code));
         }
         for (int i = heldKeys.Count - 1; i >= 0; i--)
         {
             var key = heldKeys[i];
             var raylibKey = RaylibInputKeys.ToRaylib[(int)key];
             if (IsKeyDown(raylibKey)) continue;
-            input.PostKeyUp(key, ReleasedAt((int)raylibKey));
+            input.PostKeyUp(key, ReleasedAt(key, (int)raylibKey));
             keyHeld[(int)key] = false;
             heldKeys.RemoveAt(i);
         }
@@ -147,7 +149,8 @@ internal sealed class RaylibInputPump
 
     private double PressedAt(int code) => witness is not null && witness.TakePress(code, readAt, out long at) ? realtimeAt(at) : now;
 
-    private double ReleasedAt(int code) => witness is not null && witness.TakeRelease(code, readAt, out long at) ? realtimeAt(at) : now;
+    private double ReleasedAt(Key key, int code) =>
+        Math.Max(pressedAt[(int)key], witness is not null && witness.TakeRelease(code, readAt, out long at) ? realtimeAt(at) : now);
 
     private void PollGamepad()
     {

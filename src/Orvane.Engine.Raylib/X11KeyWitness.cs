@@ -13,8 +13,9 @@ namespace Orvane.Engine.Raylib;
 /// </summary>
 internal sealed class X11KeyWitness : IDisposable
 {
-    // A press older than this when raylib reports it is not the one raylib means.
-    private static readonly long Horizon = Stopwatch.Frequency / 4;
+    // A press older than this when raylib reports it is not the one raylib means (a frame may stall
+    // for a good part of a second while the game starts).
+    private static readonly long Horizon = Stopwatch.Frequency;
 
     private const int KeyPress = 2;
     private const int KeyRelease = 3;

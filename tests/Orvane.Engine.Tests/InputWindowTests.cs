@@ -44,4 +44,40 @@ public sealed class InputWindowTests
         Assert.Equal(1, clicks);
         Assert.Equal(["Lane0:down", "Lane0:up", "Lane0:click"], log);
     }
+
+    [InputWindowFact]
+    public void A_key_pressed_while_a_frame_is_busy_keeps_the_moment_it_arrived()
+    {
+        string title = $"orvane-witness-{Guid.NewGuid():N}";
+        using var host = new DesktopHost(new DesktopHostOptions { Title = title, WindowWidth = 640, WindowHeight = 360, MaxFrames = 60 * 20 });
+        InputScene.Camera();
+        var presses = new List<double>();
+        var lane = host.World.Input.DefineAction("Lane0", Key.D);
+        lane.Pressed += e => presses.Add(e.Time);
+        // A marker file the driver touches just before the key, and every frame busy for 150 ms: the
+        // frame thread reads the key well after it arrived.
+        string marker = Path.Combine(Path.GetTempPath(), title);
+        double? sentAt = null;
+        Hooks.Create().OnUpdate = () =>
+        {
+            Thread.Sleep(150);
+            if (presses.Count > 0) host.World.Quit();
+        };
+        string script =
+            $"w=$(xdotool search --sync --name '{title}' | head -1) && sleep 1 && " +
+            $"touch '{marker}' && xdotool key --window \"$w\" --delay 40 d";
+        var watch = new FileSystemWatcher(Path.GetTempPath(), title) { EnableRaisingEvents = true };
+        watch.Created += (_, _) => sentAt ??= host.RealtimeAt(Stopwatch.GetTimestamp());
+        using var driver = Process.Start(new ProcessStartInfo("bash") { ArgumentList = { "-c", script }, RedirectStandardError = true })!;
+
+        host.Run();
+        watch.Dispose();
+        File.Delete(marker);
+
+        Assert.True(driver.WaitForExit(10_000), "xdotool did not finish");
+        Assert.NotNull(sentAt);
+        double pressedAt = Assert.Single(presses);
+        // Within a few milliseconds of its sending, not a busy frame (150 ms) later.
+        Assert.InRange(pressedAt - sentAt.Value, -0.005, 0.060);
+    }
 }
