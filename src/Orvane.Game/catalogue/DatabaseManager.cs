@@ -27,6 +27,9 @@ public sealed class DatabaseManager : Behaviour
 
     public Dictionary<string, SongData> songsDictionary = new(StringComparer.Ordinal);
 
+    /// <summary>The player's song folders that cannot be played, each with why; listed on the "My Songs" tab.</summary>
+    public List<UserSongProblem> userSongProblems = new();
+
     private bool playerDataStarted;
 
     public static DatabaseManager? Instance => instance.Value;
@@ -56,9 +59,22 @@ public sealed class DatabaseManager : Behaviour
     {
         IndexSongs();
         yield return null;
-        if (PlayerDataManager.Instance is { } playerData) yield return playerData.Init();
+        if (PlayerDataManager.Instance is { } playerData)
+        {
+            yield return playerData.Init();
+            OwnUserSongs(playerData);
+        }
         else World.Current.Log.Critical("[Ravik] No player data store in the scene: the player's songs and rotation were not set up.");
         playerDataStarted = true;
+    }
+
+    // The player's own songs are theirs: owned from the first time they are seen.
+    private void OwnUserSongs(PlayerDataManager playerData)
+    {
+        foreach (var song in GetCategoryData(UserSongs.CATEGORY)?.songs ?? [])
+        {
+            if (!playerData.GetSongData(song.song).IsOwned) playerData.UnlockSongData(song.song);
+        }
     }
 
     private void IndexSongs()
