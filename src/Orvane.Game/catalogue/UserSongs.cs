@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Orvane.Engine;
+using Orvane.Kivo;
 
 namespace Orvane.Database;
 
@@ -120,30 +121,30 @@ public static class UserSongs
             dataHard = charts[2] ?? charts[1] ?? charts[0]!,
         };
 
-        string instrumental = Track(root, folder, name, INSTRUMENTAL) ?? throw new InvalidDataException($"{INSTRUMENTAL} is missing: the song needs its music as an OGG file");
-        string? voice = Track(root, folder, name, VOICE);
-        // Stand-ins of the charts' length until the level opens the real tracks (which checks their length).
-        float seconds = song.GetChartEnd() + 1f;
-        song.clipSong = new AudioClip(Path.GetFileNameWithoutExtension(INSTRUMENTAL), seconds);
-        if (voice is not null) song.clipVoice = new AudioClip(Path.GetFileNameWithoutExtension(VOICE), seconds);
-        return (song, new SongAudioFiles(instrumental, voice ?? ""), info.enemy);
+        float chartEnd = song.GetChartEnd();
+        var instrumental = Track(root, folder, name, INSTRUMENTAL, chartEnd) ?? throw new InvalidDataException($"{INSTRUMENTAL} is missing: the song needs its music as an OGG file");
+        var voice = Track(root, folder, name, VOICE, chartEnd);
+        // Silent stand-ins of the tracks' length until the level opens the real ones.
+        song.clipSong = new AudioClip(Path.GetFileNameWithoutExtension(INSTRUMENTAL), instrumental.Seconds);
+        if (voice is { } sung) song.clipVoice = new AudioClip(Path.GetFileNameWithoutExtension(VOICE), sung.Seconds);
+        return (song, new SongAudioFiles(instrumental.Path, voice?.Path ?? ""), info.enemy);
     }
 
-    // An OGG track: present, not a link out of the folder, of a sane size and starting as an OGG stream does.
-    private static string? Track(string root, string folder, string name, string file)
+    // An OGG track: present, not a link out of the folder, of a sane size, and as long as the charts.
+    private static (string Path, float Seconds)? Track(string root, string folder, string name, string file, float needed)
     {
         string path = Path.Combine(folder, file);
         if (!File.Exists(path)) return null;
         Inside(root, path, $"{name}/{file}");
         long length = new FileInfo(path).Length;
         if (length > MaxAudioBytes) throw new InvalidDataException($"{file} is {length >> 20} MB; a track may be at most {MaxAudioBytes >> 20} MB");
-        Span<byte> magic = stackalloc byte[4];
-        using (var stream = File.OpenRead(path))
+        if (OggLength.Seconds(path) is not { } seconds) throw new InvalidDataException($"{file} is not an OGG Vorbis file");
+        if (seconds + DatabaseManager.MusicShortfallAllowed < needed)
         {
-            if (stream.ReadAtLeast(magic, 4, throwOnEndOfStream: false) < 4 || !magic.SequenceEqual("OggS"u8))
-                throw new InvalidDataException($"{file} is not an OGG file");
+            throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                $"{file} holds {seconds:0.00} s of audio but the charts run to {needed:0.00} s (the file is cut off or damaged)"));
         }
-        return path;
+        return (path, (float)seconds);
     }
 
     private static string ReadText(string path, string file)
