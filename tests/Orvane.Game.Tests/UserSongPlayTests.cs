@@ -1,0 +1,61 @@
+using System.Text.Json;
+using Orvane.Database;
+using Orvane.Engine;
+using Orvane.Kivo;
+using Orvane.PlayerData;
+using Orvane.Utilities;
+
+namespace Orvane.Tests;
+
+public sealed class UserSongPlayTests : IDisposable
+{
+    private const string Title = "My First Song";
+
+    private readonly DirectoryInfo dataDirectory = Directory.CreateTempSubdirectory("orvane-user-play-");
+
+    public void Dispose() => dataDirectory.Delete(recursive: true);
+
+    private void DropExampleSong()
+    {
+        string folder = Path.Combine(dataDirectory.FullName, UserSongs.FOLDER, "my-first-song");
+        Directory.CreateDirectory(folder);
+        foreach (var file in Directory.GetFiles(Path.Combine(ContentPaths.Root, "examples", "my-first-song")))
+            File.Copy(file, Path.Combine(folder, Path.GetFileName(file)));
+        // A broken one beside it: listed, never played, and the game runs on.
+        Directory.CreateDirectory(Path.Combine(dataDirectory.FullName, UserSongs.FOLDER, "broken"));
+    }
+
+    private static string ShippedRecords() =>
+        JsonSerializer.Serialize(DatabaseManager.Instance!.CategoriesInOrder.Where(c => c.category != UserSongs.CATEGORY)
+            .SelectMany(c => c.songs).Select(s => PlayerDataManager.Instance!.GetSongData(s.song)).ToList());
+
+    [Fact]
+    public void A_dropped_in_song_is_owned_on_its_own_tab_plays_to_a_win_and_keeps_its_best_leaving_shipped_records_alone()
+    {
+        string before;
+        using (var fresh = TestGame.WithShippedSongs(null, "--data-dir", dataDirectory.FullName, "--headless"))
+        {
+            Assert.True(fresh.Host.StepUntil(() => DatabaseManager.Instance is { IsInitialzed: true }, 600));
+            before = ShippedRecords();
+        }
+
+        DropExampleSong();
+        string id = UserSongs.ID_PREFIX + Title;
+        using var game = TestGame.WithShippedSongs(null, "--data-dir", dataDirectory.FullName, "--play", id, "--difficulty", "hard", "--autoplay", "--headless");
+        Assert.True(game.Host.StepUntil(() => DatabaseManager.Instance is { IsInitialzed: true }, 600));
+        var database = DatabaseManager.Instance!;
+        Assert.Equal(UserSongs.CATEGORY, database.CategoriesInOrder[^1].category);
+        Assert.Equal(id, Assert.Single(database.CategoriesInOrder[^1].songs).song);
+        Assert.Equal("broken", Assert.Single(database.userSongProblems).Folder);
+        Assert.True(PlayerDataManager.Instance!.GetSongData(id).IsOwned);
+
+        Assert.False(game.Host.StepUntil(() => false, 60 * 30), "the level was never decided");
+        var report = RunReport.Build(game.World, game.Host.Stats);
+        Assert.Equal("win", report["result"]);
+        Assert.Equal(0, report["misses"]);
+        Assert.Equal(3, report["stars"]);
+        Assert.Equal(report["score"], report["bestScore"]);
+        Assert.Equal(report["score"], PlayerDataManager.Instance!.GetSongData(id).ScoreHard);
+        Assert.Equal(before, ShippedRecords());
+    }
+}
