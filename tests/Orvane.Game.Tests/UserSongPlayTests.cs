@@ -3,6 +3,7 @@ using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.PlayerData;
+using Orvane.UI.Lobby;
 using Orvane.Utilities;
 
 namespace Orvane.Tests;
@@ -57,5 +58,24 @@ public sealed class UserSongPlayTests : IDisposable
         Assert.Equal(report["score"], report["bestScore"]);
         Assert.Equal(report["score"], PlayerDataManager.Instance!.GetSongData(id).ScoreHard);
         Assert.Equal(before, ShippedRecords());
+    }
+
+    [Fact]
+    public void The_my_songs_tab_comes_after_the_shipped_categories_and_lists_a_broken_song_with_its_reason()
+    {
+        DropExampleSong();
+        using var game = TestGame.WithShippedSongs(null, "--data-dir", dataDirectory.FullName);
+        game.StepUntilReady();
+        game.Step();
+        var browser = UISongsManager.Instance!;
+        var tabs = Enumerable.Range(0, browser.categoryContent.ChildCount).Select(i => browser.categoryContent.GetChild(i).GameObject.GetComponent<UICategory>()!).ToList();
+        Assert.Equal([UserSongs.CATEGORY, UICategory.COMING_SOON], tabs.TakeLast(2).Select(t => t.txtCategory.Content));
+
+        game.Host.Click(tabs[^2].btnCategory);
+        game.Step();
+        var rows = Enumerable.Range(0, browser.songContent.ChildCount).Select(i => browser.songContent.GetChild(i).GameObject).ToList();
+        Assert.Equal(UserSongs.ID_PREFIX + Title, Assert.Single(rows, r => r.GetComponent<UISongItem>() is not null).GetComponent<UISongItem>()!.songData!.song);
+        var broken = Assert.Single(rows, r => r.Name == "BrokenSong");
+        Assert.Contains("no chart", broken.Transform.Find("Reason")!.GameObject.GetComponent<Text>()!.Content);
     }
 }

@@ -23,6 +23,7 @@ public sealed class UISongsManager : Behaviour
     public Dictionary<string, UICategory>? listCategoryUI;
     public UICategory? currentCategoryUI;
     public List<UISongItem>? listSongUI;
+    private readonly List<GameObject> brokenSongRows = new();
     public string currentCategory = "";
 
     public static UISongsManager? Instance => instance.Value;
@@ -63,6 +64,8 @@ public sealed class UISongsManager : Behaviour
             }
             if (i == 1) AddTab(playerDataManager.GetMashupCategory(), notice: 4);
         }
+        // Broken songs alone still get the tab, so the player sees why none of them plays.
+        if (!listCategoryUI.ContainsKey(UserSongs.CATEGORY) && databaseManager.userSongProblems.Count > 0) AddTab(new CategoryData(UserSongs.CATEGORY), notice: 0);
         NewTab().SetComingSoon();
 
         songView.SetActive(true);
@@ -101,6 +104,8 @@ public sealed class UISongsManager : Behaviour
         listSongUI ??= new List<UISongItem>();
         foreach (var card in listSongUI) SimplePool.Despawn(card);
         listSongUI.Clear();
+        foreach (var row in brokenSongRows) EngineObject.Destroy(row);
+        brokenSongRows.Clear();
         if (category is null) return;
         foreach (var song in category.songs)
         {
@@ -112,6 +117,8 @@ public sealed class UISongsManager : Behaviour
             card.Init(song);
             listSongUI.Add(card);
         }
+        if (cateId != UserSongs.CATEGORY) return;
+        foreach (var problem in databaseManager.userSongProblems) brokenSongRows.Add(UIBrokenSongRow.Create(songContent, problem));
     }
 
     /// <summary>Opens again the category that was open (the first one when none was), so its cards show new scores.</summary>
