@@ -78,4 +78,31 @@ public sealed class UserSongPlayTests : IDisposable
         var broken = Assert.Single(rows, r => r.Name == "BrokenSong");
         Assert.Contains("no chart", broken.Transform.Find("Reason")!.GameObject.GetComponent<Text>()!.Content);
     }
+
+    [Fact]
+    public void F5_in_the_lobby_reads_the_songs_folder_again_and_opens_the_tab()
+    {
+        using var game = TestGame.WithShippedSongs(null, "--data-dir", dataDirectory.FullName);
+        game.StepUntilReady();
+        game.Step();
+        var database = DatabaseManager.Instance!;
+        Assert.Null(database.GetCategoryData(UserSongs.CATEGORY));
+
+        DropExampleSong();
+        game.Host.PressKey(Key.F5);
+        Assert.True(game.Host.StepUntil(() => database.GetCategoryData(UserSongs.CATEGORY) is not null && !database.IsRereadingUserSongs, 300), "the folder was never read again");
+        game.Step();
+
+        string id = UserSongs.ID_PREFIX + Title;
+        Assert.Same(database.GetCategoryData(UserSongs.CATEGORY)!.songs[0], database.GetSongData(id));
+        Assert.True(PlayerDataManager.Instance!.GetSongData(id).IsOwned);
+        Assert.Equal(UserSongs.CATEGORY, UISongsManager.Instance!.currentCategory);
+
+        // Read again unchanged, the song is still one song.
+        game.Host.PressKey(Key.F5);
+        Assert.True(game.Host.StepUntil(() => !database.IsRereadingUserSongs, 300));
+        game.Step();
+        Assert.Single(database.CategoriesInOrder, c => c.category == UserSongs.CATEGORY);
+        Assert.Same(database.GetCategoryData(UserSongs.CATEGORY)!.songs.Single(), database.GetSongData(id));
+    }
 }

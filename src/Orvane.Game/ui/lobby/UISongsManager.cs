@@ -41,6 +41,22 @@ public sealed class UISongsManager : Behaviour
 
     protected override void OnEnable() => ScrollToTop();
 
+    protected override void Start() => databaseManager.UserSongsReread += ShowRereadUserSongs;
+
+    protected override void OnDestroy() => databaseManager.UserSongsReread -= ShowRereadUserSongs;
+
+    // F5 reads the player's songs folder again, so a song dropped in shows without a restart.
+    protected override void Update()
+    {
+        if (World.Current.Input.GetKeyDown(Key.F5)) databaseManager.RereadUserSongs();
+    }
+
+    private void ShowRereadUserSongs()
+    {
+        Init();
+        if (listCategoryUI!.ContainsKey(UserSongs.CATEGORY)) ActiveContentCategory(UserSongs.CATEGORY);
+    }
+
     /// <summary>
     /// Builds the tabs (first category, "Hot & New" when it has songs, second category, the mash-up,
     /// the rest, "Coming soon...") and opens the first category.
