@@ -33,7 +33,7 @@ internal static class Program
         // The song is looked up before anything opens, so a typo costs a message and not a window.
         if (options.ListSongs || (options.PlaySong is not null && options.Scene is null))
         {
-            var songs = SongLookup.Read(ContentPaths.Root);
+            var songs = SongLookup.Read(ContentPaths.Root, Path.GetFullPath(options.DataDir ?? GameBootstrap.DefaultDataDirectory()));
             if (options.ListSongs)
             {
                 foreach (var (name, folder) in songs.Playable)

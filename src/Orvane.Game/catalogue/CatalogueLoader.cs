@@ -25,6 +25,7 @@ public static class CatalogueLoader
         database.dataTextureSkin = Read<DataTextureSkin>(contentRoot, CatalogueFiles.SKIN_LOOKS) ?? new DataTextureSkin();
         database.dataTexture = Read<DataTexture>(contentRoot, CatalogueFiles.SHARED_IMAGES) ?? new DataTexture();
         database.dataLuckyWheel = Read<DataLuckyWheel>(contentRoot, CatalogueFiles.LUCKY_WHEEL) ?? new DataLuckyWheel();
+        UserSongsLoader.LoadInto(database, World.Current.Options.DataDirectory, characters);
     }
 
     /// <summary>A data file, or none (with the error logged) when it cannot be read.</summary>

@@ -27,6 +27,18 @@ public sealed class DatabaseManager : Behaviour
 
     public Dictionary<string, SongData> songsDictionary = new(StringComparer.Ordinal);
 
+    /// <summary>The player's song folders that cannot be played, each with why; listed on the "My Songs" tab.</summary>
+    public List<UserSongProblem> userSongProblems = new();
+
+    // The catalogue's characters, for the enemies the player's songs name when the folder is read again.
+    internal CharacterFiles? userSongCharacters;
+
+    /// <summary>True while the songs folder is being read again (off the frame thread).</summary>
+    public bool IsRereadingUserSongs { get; private set; }
+
+    /// <summary>Raised on the frame thread once the songs folder has been read again and its songs replaced.</summary>
+    public event Action? UserSongsReread;
+
     private bool playerDataStarted;
 
     public static DatabaseManager? Instance => instance.Value;
@@ -56,9 +68,41 @@ public sealed class DatabaseManager : Behaviour
     {
         IndexSongs();
         yield return null;
-        if (PlayerDataManager.Instance is { } playerData) yield return playerData.Init();
+        if (PlayerDataManager.Instance is { } playerData)
+        {
+            yield return playerData.Init();
+            OwnUserSongs(playerData);
+        }
         else World.Current.Log.Critical("[Ravik] No player data store in the scene: the player's songs and rotation were not set up.");
         playerDataStarted = true;
+    }
+
+    /// <summary>Reads the songs folder again on a worker thread, then replaces the player's songs; none while a read runs.</summary>
+    public void RereadUserSongs()
+    {
+        if (IsRereadingUserSongs || World.Current.Options.DataDirectory is not { } dataDirectory) return;
+        IsRereadingUserSongs = true;
+        var shipped = UserSongsLoader.ShippedIds(this);
+        var read = Task.Run(() => UserSongs.Read(Path.Combine(dataDirectory, UserSongs.FOLDER), shipped));
+        StartCoroutine(ApplyWhenRead(read));
+    }
+
+    private IEnumerator ApplyWhenRead(Task<UserSongs.Result> read)
+    {
+        while (!read.IsCompleted) yield return null;
+        IsRereadingUserSongs = false;
+        UserSongsLoader.Apply(this, read.Result);
+        if (PlayerDataManager.Instance is { } playerData) OwnUserSongs(playerData);
+        UserSongsReread?.Invoke();
+    }
+
+    // The player's own songs are theirs: owned from the first time they are seen.
+    private void OwnUserSongs(PlayerDataManager playerData)
+    {
+        foreach (var song in GetCategoryData(UserSongs.CATEGORY)?.songs ?? [])
+        {
+            if (!playerData.GetSongData(song.song).IsOwned) playerData.UnlockSongData(song.song);
+        }
     }
 
     private void IndexSongs()

@@ -33,13 +33,21 @@ public sealed class SongLookup
     /// Reads the catalogue of a content folder. Faults go to the current world's log; before the game
     /// has a world, a scratch one writes them to standard error, where whoever typed the command sees them.
     /// </summary>
-    public static SongLookup Read(string contentRoot)
+    /// <param name="dataDirectory">Where the player's own songs are (its songs/ folder); none for the shipped songs alone.</param>
+    public static SongLookup Read(string contentRoot, string? dataDirectory = null)
     {
         using var scratch = World.HasCurrent ? null : new World();
         var manifest = CatalogueLoader.Read<SongManifest>(contentRoot, CatalogueFiles.SONG_MANIFEST) ?? new SongManifest();
         var authored = CatalogueLoader.Read<AuthoredCatalogue>(contentRoot, CatalogueFiles.CATEGORIES) ?? new AuthoredCatalogue();
         var songs = CatalogueSongs.Build(contentRoot, authored, manifest, new Dictionary<string, SongAudioFiles>(StringComparer.Ordinal));
         var downloads = CatalogueLoader.Read<DataOnlineSong>(contentRoot, CatalogueFiles.ONLINE_SONGS) ?? new DataOnlineSong();
+        if (dataDirectory is not null)
+        {
+            var shipped = songs.categoriesInOrder.SelectMany(c => c.songs).Select(s => s.song).ToHashSet(StringComparer.Ordinal);
+            var own = new CategoryData(UserSongs.CATEGORY);
+            own.songs.AddRange(UserSongs.Read(Path.Combine(dataDirectory, UserSongs.FOLDER), shipped).Songs.Select(s => s.Song));
+            songs.categoriesInOrder.Add(own);
+        }
         return new SongLookup(songs, manifest, authored, downloads);
     }
 

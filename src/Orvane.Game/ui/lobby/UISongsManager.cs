@@ -23,6 +23,7 @@ public sealed class UISongsManager : Behaviour
     public Dictionary<string, UICategory>? listCategoryUI;
     public UICategory? currentCategoryUI;
     public List<UISongItem>? listSongUI;
+    private readonly List<GameObject> brokenSongRows = new();
     public string currentCategory = "";
 
     public static UISongsManager? Instance => instance.Value;
@@ -39,6 +40,22 @@ public sealed class UISongsManager : Behaviour
     protected override void Awake() => instance.Value = this;
 
     protected override void OnEnable() => ScrollToTop();
+
+    protected override void Start() => databaseManager.UserSongsReread += ShowRereadUserSongs;
+
+    protected override void OnDestroy() => databaseManager.UserSongsReread -= ShowRereadUserSongs;
+
+    // F5 reads the player's songs folder again, so a song dropped in shows without a restart.
+    protected override void Update()
+    {
+        if (World.Current.Input.GetKeyDown(Key.F5)) databaseManager.RereadUserSongs();
+    }
+
+    private void ShowRereadUserSongs()
+    {
+        Init();
+        if (listCategoryUI!.ContainsKey(UserSongs.CATEGORY)) ActiveContentCategory(UserSongs.CATEGORY);
+    }
 
     /// <summary>
     /// Builds the tabs (first category, "Hot & New" when it has songs, second category, the mash-up,
@@ -63,6 +80,8 @@ public sealed class UISongsManager : Behaviour
             }
             if (i == 1) AddTab(playerDataManager.GetMashupCategory(), notice: 4);
         }
+        // Broken songs alone still get the tab, so the player sees why none of them plays.
+        if (!listCategoryUI.ContainsKey(UserSongs.CATEGORY) && databaseManager.userSongProblems.Count > 0) AddTab(new CategoryData(UserSongs.CATEGORY), notice: 0);
         NewTab().SetComingSoon();
 
         songView.SetActive(true);
@@ -101,6 +120,8 @@ public sealed class UISongsManager : Behaviour
         listSongUI ??= new List<UISongItem>();
         foreach (var card in listSongUI) SimplePool.Despawn(card);
         listSongUI.Clear();
+        foreach (var row in brokenSongRows) EngineObject.Destroy(row);
+        brokenSongRows.Clear();
         if (category is null) return;
         foreach (var song in category.songs)
         {
@@ -112,6 +133,8 @@ public sealed class UISongsManager : Behaviour
             card.Init(song);
             listSongUI.Add(card);
         }
+        if (cateId != UserSongs.CATEGORY) return;
+        foreach (var problem in databaseManager.userSongProblems) brokenSongRows.Add(UIBrokenSongRow.Create(songContent, problem));
     }
 
     /// <summary>Opens again the category that was open (the first one when none was), so its cards show new scores.</summary>
