@@ -15,7 +15,7 @@ public class ChartTests
             Assert.Empty(ChartRules.Check(plan.Id, plan.Bpm, charts));
             // Harder charts add notes; a song whose normal chart is its hard one would waste a difficulty.
             Assert.True(charts[0].NoteCount < charts[1].NoteCount, $"{plan.Id}: easy has as many notes as normal");
-            Assert.True(charts[1].NoteCount < charts[2].NoteCount || plan.Energy == 0, $"{plan.Id}: normal has as many notes as hard");
+            Assert.True(charts[1].NoteCount < charts[2].NoteCount, $"{plan.Id}: normal has as many notes as hard");
         }
     }
 

@@ -75,7 +75,9 @@ internal static class Composer
             chords[section.StartBar] = chords[answerSection.StartBar] = first;
             chords[section.StartBar + 1] = chords[answerSection.StartBar + 1] = second;
 
-            var call = Realize(isChorus ? chorus : verse, first, second, round, isChorus ? ChorusLow : VerseLow, isChorus ? ChorusHigh : VerseHigh, melodies);
+            var call = plan.Teaches
+                ? TutorialLessons.For(verseRounds + chorusRounds - 1)
+                : Realize(isChorus ? chorus : verse, first, second, round, isChorus ? ChorusLow : VerseLow, isChorus ? ChorusHigh : VerseHigh, melodies);
             var answer = Answer(call, second, round);
             notes.AddRange(Sing(call, section, key.Midi, voiceTonic, stepSeconds));
             notes.AddRange(Sing(answer, answerSection, key.Midi, voiceTonic + 12, stepSeconds));
