@@ -20,6 +20,20 @@ public class ChartTests
     }
 
     [Fact]
+    public void Density_counts_player_notes_over_the_sections_that_hold_them()
+    {
+        // At 120 bpm a 16-step section lasts 2 s. The enemy's own notes and the empty section do not count;
+        // the enemy section holding a player note (code 4) does.
+        var chart = new Chart("bop", 1, [
+            new ChartSection(16, true, [new(0, 0, 0), new(500, 1, 0), new(1000, 6, 0), new(1500, 2, 0)]),
+            new ChartSection(16, false, [new(2000, 0, 0), new(2500, 4, 0)]),
+            new ChartSection(16, true, []),
+        ]);
+
+        Assert.Equal(4 / 4.0, chart.PlayerNotesPerSecond(120), 6);
+    }
+
+    [Fact]
     public void The_games_converter_reads_the_chart_text_as_written()
     {
         var song = Composer.Compose(SongList.All.First(s => s.Id == "Don't Stop!"));
