@@ -95,6 +95,16 @@ public class ChartTests
     }
 
     [Theory]
+    [InlineData(""", "timeDataOffset": -42.5""", -42.5f)]
+    [InlineData("", 0f)]
+    public void A_chart_text_may_set_the_timing_offset_beside_the_chart(string offsetField, float offset)
+    {
+        var chart = ChartReader.Read($$"""{ "song": { "song": "bop", "notes": [], "speed": 1, "playerNotes": 0, "maxScore": 0 }{{offsetField}} }""", "bop.json");
+
+        Assert.Equal(offset, chart.timeDataOffset);
+    }
+
+    [Theory]
     [InlineData("""{ "song": { "song": "bop", """, "$", "malformed JSON")]
     [InlineData("""[ 1 ]""", "$", "expected an object")]
     [InlineData("""{ "chart": { } }""", "$", "\"song\" is missing")]
@@ -107,6 +117,8 @@ public class ChartTests
     [InlineData("""{ "song": { "song": "bop", "notes": {}, "speed": 1, "playerNotes": 0, "maxScore": 0 } }""", "$.song.notes", "expected an array")]
     [InlineData("""{ "song": { "song": "bop", "notes": [], "speed": 1, "playerNotes": 1.5, "maxScore": 0 } }""", "$.song.playerNotes", "integer")]
     [InlineData("""{ "song": { "song": "bop", "notes": [], "speed": 1, "playerNotes": 0 } }""", "$.song", "\"maxScore\" is missing")]
+    [InlineData("""{ "song": { "song": "bop", "notes": [], "speed": 1, "playerNotes": 0, "maxScore": 0 }, "timeDataOffset": "5" }""", "$.timeDataOffset", "expected a number")]
+    [InlineData("""{ "song": { "song": "bop", "notes": [], "speed": 1, "playerNotes": 0, "maxScore": 0 }, "timeDataOffset": 1e39 }""", "$.timeDataOffset", "out of range")]
     public void A_chart_that_is_not_a_chart_names_the_file_the_path_and_the_reason(string json, string path, string reason) =>
         AssertRejected(json, path, reason);
 

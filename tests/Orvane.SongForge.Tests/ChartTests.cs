@@ -15,8 +15,22 @@ public class ChartTests
             Assert.Empty(ChartRules.Check(plan.Id, plan.Bpm, charts));
             // Harder charts add notes; a song whose normal chart is its hard one would waste a difficulty.
             Assert.True(charts[0].NoteCount < charts[1].NoteCount, $"{plan.Id}: easy has as many notes as normal");
-            Assert.True(charts[1].NoteCount < charts[2].NoteCount || plan.Energy == 0, $"{plan.Id}: normal has as many notes as hard");
+            Assert.True(charts[1].NoteCount < charts[2].NoteCount, $"{plan.Id}: normal has as many notes as hard");
         }
+    }
+
+    [Fact]
+    public void Density_counts_player_notes_over_the_sections_that_hold_them()
+    {
+        // At 120 bpm a 16-step section lasts 2 s. The enemy's own notes and the empty section do not count;
+        // the enemy section holding a player note (code 4) does.
+        var chart = new Chart("bop", 1, [
+            new ChartSection(16, true, [new(0, 0, 0), new(500, 1, 0), new(1000, 6, 0), new(1500, 2, 0)]),
+            new ChartSection(16, false, [new(2000, 0, 0), new(2500, 4, 0)]),
+            new ChartSection(16, true, []),
+        ]);
+
+        Assert.Equal(4 / 4.0, chart.PlayerNotesPerSecond(120), 6);
     }
 
     [Fact]

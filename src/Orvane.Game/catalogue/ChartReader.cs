@@ -30,7 +30,11 @@ public static class ChartReader
         {
             var root = document.RootElement;
             Expect(root, JsonValueKind.Object, "an object", name, "$");
-            return new SongJson { song = ReadSong(Field(root, "song", JsonValueKind.Object, "an object", name, "$"), name, "$.song") };
+            return new SongJson
+            {
+                song = ReadSong(Field(root, "song", JsonValueKind.Object, "an object", name, "$"), name, "$.song"),
+                timeDataOffset = root.TryGetProperty("timeDataOffset", out _) ? Float(root, "timeDataOffset", name, "$") : 0f,
+            };
         }
     }
 

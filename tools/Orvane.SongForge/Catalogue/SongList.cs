@@ -8,7 +8,7 @@ internal static class SongList
 {
     public static readonly IReadOnlyList<SongPlan> All =
     [
-        new("Tutorial", 96, 60, "C major", "pop", 0, 1001, Starter: true),
+        new("Tutorial", 96, 60, "C major", "pop", 0, 1001, Starter: true, Teaches: true),
         new("First Light", 104, 64, "G major", "dreamy", 1, 1002, Starter: true),
         new("Neon-Drive", 118, 66, "A minor", "synthwave", 1, 1003, Starter: true),
         new("Don't Stop!", 128, 66, "E minor", "rock", 1, 1004, Starter: true),

@@ -10,7 +10,8 @@ namespace Orvane.SongForge;
 /// <param name="Energy">0 plain (the tutorial), 1 normal, 2 busy: how dense the sung rhythms are.</param>
 /// <param name="Starter">Owned from the first launch.</param>
 /// <param name="Online">Its instrumental ships in a downloadable package instead of with the game.</param>
-internal sealed record SongPlan(string Id, int Bpm, int Seconds, string Key, string Palette, int Energy, ulong Seed, bool Starter = false, bool Online = false)
+/// <param name="Teaches">Sings the tutorial's lessons instead of composed phrases.</param>
+internal sealed record SongPlan(string Id, int Bpm, int Seconds, string Key, string Palette, int Energy, ulong Seed, bool Starter = false, bool Online = false, bool Teaches = false)
 {
     /// <summary>Lower-case letters and digits joined by '-': safe in every file system and address.</summary>
     public string FileStem

@@ -29,10 +29,10 @@ internal static class ForgeCheck
         Parallel.For(0, songs.Count, i => checks[i] = CheckSong(layout, songs[i]));
 
         var inv = CultureInfo.InvariantCulture;
-        output.WriteLine(string.Format(inv, "{0,-20} {1,14} {2,10} {3,7} {4,9} {5,7} {6,9}  {7}", "song", "notes e/n/h", "onset ms", "vowels", "peak dBFS", "rms dB", "bytes", "result"));
+        output.WriteLine(string.Format(inv, "{0,-20} {1,14} {8,15} {2,10} {3,7} {4,9} {5,7} {6,9}  {7}", "song", "notes e/n/h", "onset ms", "vowels", "peak dBFS", "rms dB", "bytes", "result", "player n/s e/n/h"));
         foreach (var c in checks)
         {
-            output.WriteLine(string.Format(inv, "{0,-20} {1,14} {2,10:0.0} {3,6:0}% {4,9:0.00} {5,7:0.00} {6,9}  {7}", c.Id, string.Join('/', c.Notes), c.WorstOnsetMs, c.VowelsRight * 100, c.PeakDbfs, c.RmsDbfs, c.Bytes, c.Failures.Count == 0 ? "ok" : "FAIL"));
+            output.WriteLine(string.Format(inv, "{0,-20} {1,14} {8,15} {2,10:0.0} {3,6:0}% {4,9:0.00} {5,7:0.00} {6,9}  {7}", c.Id, string.Join('/', c.Notes), c.WorstOnsetMs, c.VowelsRight * 100, c.PeakDbfs, c.RmsDbfs, c.Bytes, c.Failures.Count == 0 ? "ok" : "FAIL", string.Join('/', c.PlayerNotesPerSecond.Select(d => d.ToString("0.00", inv)))));
             failures.AddRange(c.Failures.Select(f => $"{c.Id}: {f}"));
         }
 
@@ -59,7 +59,7 @@ internal static class ForgeCheck
                 byte[] bytes = File.ReadAllBytes(path);
                 loopBytes += bytes.Length;
                 var track = DecodedTrack.Decode(loop.FileName, bytes);
-                output.WriteLine(string.Format(inv, "{0,-20} {1,14} {2,10} {3,7} {4,9:0.00} {5,7:0.00} {6,9}  {7:0.0} s", loop.FileName, "", "", "", track.PeakDb, track.RmsDb, bytes.Length, track.Seconds));
+                output.WriteLine(string.Format(inv, "{0,-20} {1,14} {8,15} {2,10} {3,7} {4,9:0.00} {5,7:0.00} {6,9}  {7:0.0} s", loop.FileName, "", "", "", track.PeakDb, track.RmsDb, bytes.Length, track.Seconds, ""));
                 if (track.PeakDb > ForgeRules.CeilingDbfs) failures.Add($"{loop.FileName}: peaks at {track.PeakDb:0.00} dBFS");
                 if (Math.Abs(track.Seconds - loop.Seconds) > 0.001) failures.Add($"{loop.FileName}: decodes to {track.Seconds:0.000} s, the loop is {loop.Seconds:0.000} s");
                 if (track.Seconds is < ForgeRules.MinLoopSeconds or > ForgeRules.MaxLoopSeconds) failures.Add($"{loop.FileName}: a loop of {track.Seconds:0.0} s");
@@ -110,6 +110,7 @@ internal static class ForgeCheck
         }
         if (charts.Count == 3) failures.AddRange(ChartRules.Check(song.Id, song.Bpm, charts));
         int[] notes = charts.Select(c => c.NoteCount).ToArray();
+        double[] density = charts.Select(c => c.PlayerNotesPerSecond(song.Bpm)).ToArray();
 
         long bytes = 0;
         DecodedTrack? instrumental = null, voice = null;
@@ -127,7 +128,7 @@ internal static class ForgeCheck
         }
         if (instrumental is null || voice is null)
         {
-            return new SongCheck(song.Id, notes, double.NaN, double.NaN, double.NaN, double.NaN, bytes, failures);
+            return new SongCheck(song.Id, notes, density, double.NaN, double.NaN, double.NaN, double.NaN, bytes, failures);
         }
 
         if (instrumental.Frames != voice.Frames) failures.Add($"the instrumental has {instrumental.Frames} frames, the voice {voice.Frames}: they must end together");
@@ -146,7 +147,7 @@ internal static class ForgeCheck
             worst = worstOnset;
             vowelShare = vowels;
         }
-        return new SongCheck(song.Id, notes, worst, vowelShare, peak, mixRms, bytes, failures);
+        return new SongCheck(song.Id, notes, density, worst, vowelShare, peak, mixRms, bytes, failures);
     }
 
     /// <summary>A shipped song's instrumental file, or asset 0 of an online song's package; never both.</summary>

@@ -4,6 +4,7 @@ namespace Orvane.SongForge;
 internal sealed record SongCheck(
     string Id,
     int[] Notes,
+    double[] PlayerNotesPerSecond,
     double WorstOnsetMs,
     double VowelsRight,
     double PeakDbfs,

@@ -61,6 +61,7 @@ internal static class Composer
                         hook.Add(new HookNote(bar * 8 + onset.Step, onset.Hold ? onset.Steps : 1, key.Midi(leadTonic, line.Degrees[i])));
                     }
                 }
+                if (section.Kind == SectionKind.Outro) notes.Add(Closing(section, key.Midi(voiceTonic, 0), stepSeconds));
                 continue;
             }
 
@@ -74,7 +75,9 @@ internal static class Composer
             chords[section.StartBar] = chords[answerSection.StartBar] = first;
             chords[section.StartBar + 1] = chords[answerSection.StartBar + 1] = second;
 
-            var call = Realize(isChorus ? chorus : verse, first, second, round, isChorus ? ChorusLow : VerseLow, isChorus ? ChorusHigh : VerseHigh, melodies);
+            var call = plan.Teaches
+                ? TutorialLessons.For(verseRounds + chorusRounds - 1)
+                : Realize(isChorus ? chorus : verse, first, second, round, isChorus ? ChorusLow : VerseLow, isChorus ? ChorusHigh : VerseHigh, melodies);
             var answer = Answer(call, second, round);
             notes.AddRange(Sing(call, section, key.Midi, voiceTonic, stepSeconds));
             notes.AddRange(Sing(answer, answerSection, key.Midi, voiceTonic + 12, stepSeconds));
@@ -241,6 +244,18 @@ internal static class Composer
             if (degree + distance <= high + 1 && chord.Holds(degree + distance)) return degree + distance;
         }
         return degree;
+    }
+
+    /// <summary>
+    /// The enemy holds the tonic through the outro's last bar, so the chart lasts as long as the music
+    /// and the level does not end before the song does.
+    /// </summary>
+    private static VoiceNote Closing(SectionPlan outro, int midi, double stepSeconds)
+    {
+        const int BarSteps = 8;
+        int step = (outro.EndBar - 1) * BarSteps;
+        double sung = BarSteps * stepSeconds - Math.Min(0.09, stepSeconds * 0.35);
+        return new VoiceNote(step, midi, LaneByHeight[0], outro.Side, Hold: true, step * stepSeconds, sung);
     }
 
     private static IEnumerable<VoiceNote> Sing(Melody melody, SectionPlan section, Func<int, int, int> midiOf, int tonic, double stepSeconds)
