@@ -56,6 +56,20 @@ public sealed class RunStatisticsTests
         Assert.Equal(run.Hits, run.LongestStreak);
         Assert.True(run.HealthSamples > 1);
         Assert.Equal(GameplayManager.Instance!.BattleHealth, run.HealthAt(run.HealthSamples - 1));
+
+        // The win screen's results show the same run.
+        var panel = ui.uiWin.GetComponentInChildren<ResultsPanel>()!;
+        Assert.Equal($"PERFECT {run.Perfect}   GOOD 0   NOT BAD 0", panel.txtJudgements.Content);
+        Assert.Equal("MISSED NOTES 0   WRONG PRESSES 0", panel.txtMisses.Content);
+        Assert.Equal($"LONGEST STREAK {run.Hits}   ACCURACY 100.0%", panel.txtStreak.Content);
+        Assert.StartsWith("MEAN ", panel.txtTiming.Content);
+        Assert.False(panel.btnOffset.GameObject.ActiveSelf);
+        // Every hit on the beat: the chart's middle column is full and the rest empty; health ends high.
+        int middle = ResultsPanel.TimingColumn(0f, panel.timingColumns.Count);
+        Assert.Equal(1f, panel.timingColumns[middle].FillAmount);
+        Assert.Equal(run.Hits, run.OffsetsMs.Length);
+        Assert.All(panel.timingColumns.Where((_, i) => i != middle), c => Assert.Equal(0f, c.FillAmount));
+        Assert.Equal(GameplayManager.Instance!.BattleHealth / (float)GameplayManager.MAX_BATTLE_HEALTH, panel.healthColumns[^1].FillAmount, 0.001f);
     }
 
     // Taps on lanes 0–3 at 1, 1.5, 2 and 2.5 s, and one more on lane 0 at 3 s; chart speed 1.
@@ -115,5 +129,11 @@ public sealed class RunStatisticsTests
         Assert.True(run.SuggestsOffset);
         Assert.Equal((4, 1, 1, 4), (run.Perfect, run.PressMisses, run.NoteMisses, run.LongestStreak));
         Assert.Equal(level.Miss, run.Misses);
+
+        // The lose screen's results (the panel shows whatever run the level holds) suggest the offset.
+        var panel = GameManager.Instance!.uiController.uiLose.GetComponentInChildren<ResultsPanel>(includeInactive: true)!;
+        panel.Show(run);
+        Assert.Equal("LATE BY 40 ms: ADJUST AUDIO OFFSET", panel.txtOffset.Content);
+        Assert.True(panel.btnOffset.GameObject.ActiveSelf);
     }
 }
