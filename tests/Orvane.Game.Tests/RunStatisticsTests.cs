@@ -64,6 +64,9 @@ public sealed class RunStatisticsTests
         Assert.Equal($"LONGEST STREAK {run.Hits}   ACCURACY 100.0%", panel.txtStreak.Content);
         Assert.StartsWith("MEAN ", panel.txtTiming.Content);
         Assert.False(panel.btnOffset.GameObject.ActiveSelf);
+        Assert.Equal("NEW BEST", panel.txtBest.Content);
+        var best = PlayerDataManager.Instance!.GetPersonalBest(GameplayManager.Instance!.songID, Difficult.HARD)!;
+        Assert.Equal((GameplayManager.Instance!.Score, 3, run.Perfect, 0), (best.Score, best.Stars, best.Perfect, best.Misses));
         // Every hit on the beat: the chart's middle column is full and the rest empty; health ends high.
         int middle = ResultsPanel.TimingColumn(0f, panel.timingColumns.Count);
         Assert.Equal(1f, panel.timingColumns[middle].FillAmount);

@@ -72,6 +72,9 @@ public sealed class GameplayManager : Behaviour
     /// <summary>The current run's judgements, timing and health, for the results after it.</summary>
     public RunStatistics Statistics { get; } = new();
 
+    /// <summary>The last win beat the chart's personal best (or was its first win).</summary>
+    public bool IsNewBest { get; private set; }
+
     public int Score => score;
     public int Miss => miss;
     public int BattleHealth => battleHealth;
@@ -163,6 +166,7 @@ public sealed class GameplayManager : Behaviour
         battleHealth = GameConfig.BATTLE_HEALTH;
         miss = 0;
         Statistics.Reset();
+        IsNewBest = false;
         Statistics.RecordHealth(0.0, battleHealth);
         Result = LevelResult.NotDecided;
         LevelStartedAt = -1f;
@@ -307,6 +311,8 @@ public sealed class GameplayManager : Behaviour
                     default: record.ScoreHard = Math.Max(record.ScoreHard, score); break;
                 }
                 players.SetSongData(songID, record);
+                int stars = GameConfig.GetStarsByScore(score, songData?.GetMaxScore(songDiff) ?? 0, songDiff);
+                IsNewBest = players.OfferPersonalBest(songID, songDiff, PersonalBest.Of(score, stars, Statistics, World.Current.Clock.UtcNow));
             });
         }
         // The game controller and its screens are in the master scene, which a gameplay scene on its own does without.

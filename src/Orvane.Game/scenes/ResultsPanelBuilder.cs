@@ -43,6 +43,7 @@ internal static class ResultsPanelBuilder
         panel.txtJudgements = SceneObjects.Label(left, "TxtJudgements", "", Line, box: new Vector2(LineWidth, 40f));
         panel.txtMisses = SceneObjects.Label(left, "TxtMisses", "", Line, box: new Vector2(LineWidth, 40f));
         panel.txtStreak = SceneObjects.Label(left, "TxtStreak", "", Line, box: new Vector2(LineWidth, 40f));
+        panel.txtBest = SceneObjects.Label(left, "TxtBest", "", Line.Sized(30f), box: new Vector2(LineWidth, 44f));
 
         SceneObjects.Label(right, "Heading", "TIMING", Heading, box: new Vector2(LineWidth, 48f));
         Columns(right, "TimingChart", TIMING_COLUMNS, TimingChartHeight, panel.timingColumns,

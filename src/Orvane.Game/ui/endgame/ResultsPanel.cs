@@ -19,6 +19,8 @@ public sealed class ResultsPanel : Behaviour
     [Required] public Text txtMisses = null!;
     [Required] public Text txtStreak = null!;
     [Required] public Text txtTiming = null!;
+    /// <summary>"NEW BEST" after a win that beat the chart's best, else the best so far.</summary>
+    [Required] public Text txtBest = null!;
     [Required] public Button btnOffset = null!;
     [Required] public Text txtOffset = null!;
     /// <summary>The timing chart's columns, early on the left, each filled by its share of the hits.</summary>
@@ -39,8 +41,25 @@ public sealed class ResultsPanel : Behaviour
 
     protected override void OnEnable()
     {
-        if (GameplayManager.Instance is { } level) Show(level.Statistics);
+        if (GameplayManager.Instance is not { } level) return;
+        Show(level.Statistics);
+        ShowBest(level.Result == LevelResult.Win && level.IsNewBest, PlayerDataManager.Instance?.GetPersonalBest(level.songID, level.songDiff));
     }
+
+    /// <summary>The best line: a new best, the best so far, or nothing before a first win.</summary>
+    public void ShowBest(bool isNew, PersonalBest? best)
+    {
+        txtBest.Content = isNew ? "NEW BEST" : best is null ? "" : BestLine(best);
+        txtBest.Color = isNew ? NewBestColor : BestColor;
+    }
+
+    public static readonly Color NewBestColor = Color.FromHex("#FFE27A");
+    public static readonly Color BestColor = Color.FromHex("#A99CCB");
+
+    /// <summary>A best in one line, as the results and the song cards show it.</summary>
+    public static string BestLine(PersonalBest best) =>
+        string.Format(CultureInfo.InvariantCulture, "BEST {0}   {1} STAR{2}   {3:0.0}%   {4:d MMM yyyy}",
+            best.Score, best.Stars, best.Stars == 1 ? "" : "S", best.Accuracy * 100f, best.AchievedUtc).ToUpperInvariant();
 
     protected override void Update()
     {
