@@ -1,5 +1,9 @@
 using Orvane.Database;
+using Orvane.Engine;
 using Orvane.Kivo;
+using Orvane.Scenes;
+using Orvane.UI.Lobby;
+using Orvane.Utils;
 
 namespace Orvane.Tests;
 
@@ -33,5 +37,25 @@ public sealed class PersonalBestTests
         Assert.Null(players.GetPersonalBest("song", Difficult.NORMAL));
         Assert.Equal(songRecord, System.Text.Json.JsonSerializer.Serialize(players.GetSongData("song")));
         Assert.Equal("BEST 1200   2 STARS   90.0%   4 MAR 2026", Orvane.UI.ResultsPanel.BestLine(hard));
+    }
+
+    [Fact]
+    public void A_song_card_shows_the_best_of_the_difficulty_it_shows()
+    {
+        const string id = "Card Song";
+        using var game = new TestGame(w => TestGame.AddShippedSong(w, id));
+        game.StepUntilReady();
+        var players = PlayerDataManager.Instance!;
+        players.OfferPersonalBest(id, Difficult.NORMAL, Run(4321, 10));
+        var lobby = Resources.FindObjectsOfType<Canvas>(includeInactive: true).Single(c => c.GameObject.Name == "LobbyCanvas").Transform;
+        var card = SimplePool.Spawn<UISongItem>(game.World.Templates.Load(SongCardBuilder.Path))!;
+        card.Transform.SetParent(lobby, false);
+        card.Init(DatabaseManager.Instance!.GetSongData(id)!);
+        game.Step();
+
+        Assert.Equal(Difficult.EASY, card.currentDiff);
+        Assert.Equal("", card.textBest!.Content);
+        card.OnNextDiff();
+        Assert.Equal("BEST 4321  90.0%", card.textBest.Content);
     }
 }
