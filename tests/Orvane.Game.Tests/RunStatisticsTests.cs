@@ -2,6 +2,7 @@ using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.UI;
+using Orvane.Utils;
 
 namespace Orvane.Tests;
 
@@ -138,5 +139,22 @@ public sealed class RunStatisticsTests
         panel.Show(run);
         Assert.Equal("LATE BY 40 ms: ADJUST AUDIO OFFSET", panel.txtOffset.Content);
         Assert.True(panel.btnOffset.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_lose_screens_results_count_the_miss_that_lost_the_level()
+    {
+        var notes = new Notes { mustHitSection = true };
+        for (int i = 0; i < 40; i++) notes.sectionData.Add(new SectionNotes { timeStart = 1000f + 100f * i, pos = i % 4 });
+        var song = new SongData { song = "Unplayed", clipSong = new AudioClip("Unplayed", 20f), dataEasy = new Song { speed = 1f, notes = [notes] } };
+        using var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }),
+            ["--play", "Unplayed", "--headless"]);
+        var lose = () => GameManager.Instance?.uiController.uiLose;
+        Assert.True(game.Host.StepUntil(() => lose() is { IsShow: true }, 3600), "the level was never lost");
+        game.Step();
+        var panel = lose()!.GetComponentInChildren<ResultsPanel>()!;
+        Assert.Equal($"MISSED NOTES {GameConfig.BATTLE_HEALTH}   WRONG PRESSES 0", panel.txtMisses.Content);
+        Assert.Equal("", panel.txtBest.Content);
+        Assert.Equal(0f, panel.healthColumns[^1].FillAmount);
     }
 }

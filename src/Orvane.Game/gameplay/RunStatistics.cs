@@ -24,6 +24,9 @@ public sealed class RunStatistics
     public int PressMisses { get; private set; }
     public int LongestStreak { get; private set; }
 
+    /// <summary>Bumped on every record: what shows the figures can tell they changed.</summary>
+    public int Version { get; private set; }
+
     public int Hits => Perfect + Good + NotBad;
     public int Misses => NoteMisses + PressMisses;
 
@@ -48,11 +51,13 @@ public sealed class RunStatistics
     {
         Perfect = Good = NotBad = NoteMisses = PressMisses = LongestStreak = 0;
         streak = timedHits = healthSamples = 0;
+        Version++;
     }
 
     /// <summary>A hit judged at a press; <paramref name="offsetMs"/> is NaN for a hold caught along its trail (no moment to time).</summary>
     public void RecordHit(Judgement judgement, float offsetMs)
     {
+        Version++;
         switch (judgement)
         {
             case Judgement.Perfect: Perfect++; break;
@@ -68,12 +73,14 @@ public sealed class RunStatistics
     {
         NoteMisses++;
         streak = 0;
+        Version++;
     }
 
     public void RecordPressMiss()
     {
         PressMisses++;
         streak = 0;
+        Version++;
     }
 
     /// <summary>The battle health after a change, at a moment of the note clock (ms).</summary>
@@ -83,6 +90,7 @@ public sealed class RunStatistics
         healthClock[healthSamples] = (float)clockMs;
         healthValue[healthSamples] = (byte)Math.Clamp(health, 0, byte.MaxValue);
         healthSamples++;
+        Version++;
     }
 
     /// <summary>The timed hits' mean offset (ms); 0 without any.</summary>

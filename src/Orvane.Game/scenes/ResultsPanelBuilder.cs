@@ -13,7 +13,8 @@ internal static class ResultsPanelBuilder
     public const int TIMING_COLUMNS = 31;
     public const int HEALTH_COLUMNS = 48;
 
-    private static readonly Vector2 CardSize = new(560f, 420f);
+    private static readonly Vector2 TimingCardSize = new(560f, 420f);
+    private static readonly Vector2 RunCardSize = new(560f, 290f);
     private const float CardSide = 30f;
     private const float LineWidth = 520f;
     private const float TimingChartHeight = 110f;
@@ -35,8 +36,8 @@ internal static class ResultsPanelBuilder
     public static ResultsPanel Build(Transform parent, float top)
     {
         var rect = SceneObjects.Fill(parent, "Results");
-        var left = Card(rect, "Run", Anchor.TopLeft, new Insets(top: top, left: CardSide));
-        var right = Card(rect, "Timing", Anchor.TopRight, new Insets(top: top, right: CardSide));
+        var left = Card(rect, "Run", RunCardSize, Anchor.TopLeft, new Insets(top: top, left: CardSide));
+        var right = Card(rect, "Timing", TimingCardSize, Anchor.TopRight, new Insets(top: top, right: CardSide));
         var panel = rect.GameObject.AddComponent<ResultsPanel>();
 
         SceneObjects.Label(left, "Heading", "RESULTS", Heading, box: new Vector2(LineWidth, 48f));
@@ -61,9 +62,9 @@ internal static class ResultsPanelBuilder
         return panel;
     }
 
-    private static RectTransform Card(RectTransform parent, string name, Anchor anchor, Insets margin)
+    private static RectTransform Card(RectTransform parent, string name, Vector2 size, Anchor anchor, Insets margin)
     {
-        var card = SceneObjects.Box(parent, name, CardColor, CardSize, corners: 24f, anchor: anchor, margin: margin);
+        var card = SceneObjects.Box(parent, name, CardColor, size, corners: 24f, anchor: anchor, margin: margin);
         return SceneObjects.Column(card.Transform, "Lines", spacing: 8f, padding: new Insets(top: 16f), alignment: Anchor.Top, anchor: Anchor.Stretch);
     }
 

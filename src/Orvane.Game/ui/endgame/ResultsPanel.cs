@@ -32,6 +32,8 @@ public sealed class ResultsPanel : Behaviour
 
     public const int SOUND_SECTION = 1;
 
+    private RunStatistics? shown;
+    private int shownVersion;
     private UISetting? settings;
     private Canvas? settingsCanvas;
     private int settingsOrder;
@@ -61,8 +63,11 @@ public sealed class ResultsPanel : Behaviour
         string.Format(CultureInfo.InvariantCulture, "BEST {0}   {1} STAR{2}   {3:0.0}%   {4:d MMM yyyy}",
             best.Score, best.Stars, best.Stars == 1 ? "" : "S", best.Accuracy * 100f, best.AchievedUtc).ToUpperInvariant();
 
+    // The blow that decides a level opens its end screen before that blow's miss is counted: the
+    // figures follow the run until it stops changing.
     protected override void Update()
     {
+        if (shown is { } run && run.Version != shownVersion) Show(run);
         if (settingsRaised && settings is { IsShow: false }) LowerSettings();
     }
 
@@ -74,6 +79,8 @@ public sealed class ResultsPanel : Behaviour
     /// <summary>Shows a run's figures.</summary>
     public void Show(RunStatistics run)
     {
+        shown = run;
+        shownVersion = run.Version;
         var c = CultureInfo.InvariantCulture;
         txtJudgements.Content = string.Format(c, "PERFECT {0}   GOOD {1}   NOT BAD {2}", run.Perfect, run.Good, run.NotBad);
         txtMisses.Content = string.Format(c, "MISSED NOTES {0}   WRONG PRESSES {1}", run.NoteMisses, run.PressMisses);
@@ -114,7 +121,7 @@ public sealed class ResultsPanel : Behaviour
         float from = run.HealthClockAt(0), to = run.HealthClockAt(samples - 1);
         for (int i = 0, s = 0; i < columns; i++)
         {
-            float at = from + (to - from) * (i + 1) / columns;
+            float at = i == columns - 1 ? to : from + (to - from) * (i + 1) / columns;
             while (s + 1 < samples && run.HealthClockAt(s + 1) <= at) s++;
             healthColumns[i].FillAmount = run.HealthAt(s) / (float)GameplayManager.MAX_BATTLE_HEALTH;
         }
