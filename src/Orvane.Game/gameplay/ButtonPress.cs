@@ -132,7 +132,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
                 float d = MathF.Abs(y - r);
                 if (d < GameConfig.OFFSET_HIT_NOT_BAD)
                 {
-                    Hit(note, d, clockMs);
+                    Hit(note, d, RunStatistics.OffsetMs(y, r, note.noteSpeed), clockMs);
                     accepted = true;
                     break;
                 }
@@ -154,7 +154,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
 
         // Press miss: nothing of this lane was in reach.
         gameplay.AddBattleHealth(-1);
-        gameplay.AddMiss();
+        gameplay.AddMiss(byPress: true);
         gameplay.AddScore(-GameConfig.POINT_PRESS_MISS);
         OnPressMiss?.Invoke(type);
     }
@@ -162,7 +162,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
     /// <summary>Raised with the lane on a press miss: where the stage's miss pose for that lane hooks in.</summary>
     public event Action<int>? OnPressMiss;
 
-    private void Hit(MusicNote note, float distance, double clockMs)
+    private void Hit(MusicNote note, float distance, float offsetMs, double clockMs)
     {
         var gameplay = gameplayManager;
         currentNoteHited = note;
@@ -184,6 +184,7 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         }
         gameplay.RaisePlayerSing(type, holdMs);
         AddScoreHit(distance);
+        gameplay.Statistics.RecordHit(JudgementOf(distance), offsetMs);
         gameplay.AddBattleHealth(1);
     }
 
@@ -198,7 +199,15 @@ public sealed class ButtonPress : Behaviour, IPointerDownHandler, IPointerUpHand
         SpawnFxHited(1f);
         gameplay.AddBattleHealth(1);
         AddScoreHit(GameConfig.OFFSET_HIT_NOT_BAD);
+        // Caught along its trail, the hold has no moment of its own to time.
+        gameplay.Statistics.RecordHit(Judgement.NotBad, float.NaN);
     }
+
+    /// <summary>The judgement of a hit at <paramref name="distance"/> from the receptors (within reach).</summary>
+    public static Judgement JudgementOf(float distance) =>
+        distance <= GameConfig.OFFSET_HIT_PERFECT ? Judgement.Perfect
+        : distance <= GameConfig.OFFSET_HIT_GOOD ? Judgement.Good
+        : Judgement.NotBad;
 
     public void AddScoreHit(float dis)
     {

@@ -69,6 +69,12 @@ public sealed class GameplayManager : Behaviour
     /// <summary>The level is held by a pause (until it is resumed).</summary>
     public bool IsPaused { get; private set; }
 
+    /// <summary>The current run's judgements, timing and health, for the results after it.</summary>
+    public RunStatistics Statistics { get; } = new();
+
+    /// <summary>The last win beat the chart's personal best (or was its first win).</summary>
+    public bool IsNewBest { get; private set; }
+
     public int Score => score;
     public int Miss => miss;
     public int BattleHealth => battleHealth;
@@ -159,6 +165,9 @@ public sealed class GameplayManager : Behaviour
         score = 0;
         battleHealth = GameConfig.BATTLE_HEALTH;
         miss = 0;
+        Statistics.Reset();
+        IsNewBest = false;
+        Statistics.RecordHealth(0.0, battleHealth);
         Result = LevelResult.NotDecided;
         LevelStartedAt = -1f;
         NotesStartedAt = -1f;
@@ -302,6 +311,8 @@ public sealed class GameplayManager : Behaviour
                     default: record.ScoreHard = Math.Max(record.ScoreHard, score); break;
                 }
                 players.SetSongData(songID, record);
+                int stars = GameConfig.GetStarsByScore(score, songData?.GetMaxScore(songDiff) ?? 0, songDiff);
+                IsNewBest = players.OfferPersonalBest(songID, songDiff, PersonalBest.Of(score, stars, Statistics, World.Current.Clock.UtcNow));
             });
         }
         // The game controller and its screens are in the master scene, which a gameplay scene on its own does without.
@@ -367,8 +378,11 @@ public sealed class GameplayManager : Behaviour
 
     public void Restart() => Play(songID, songDiff);
 
-    public void AddMiss()
+    /// <summary>A miss: a note let pass, or (<paramref name="byPress"/>) a press with nothing in reach.</summary>
+    public void AddMiss(bool byPress = false)
     {
+        if (byPress) Statistics.RecordPressMiss();
+        else Statistics.RecordNoteMiss();
         miss++;
         uiGameplayManager?.uiGameplayInfo.UpdateMiss(miss);
     }
@@ -382,6 +396,7 @@ public sealed class GameplayManager : Behaviour
     public void AddBattleHealth(int value)
     {
         battleHealth = Math.Clamp(battleHealth + value, 0, MAX_BATTLE_HEALTH);
+        Statistics.RecordHealth(SpawnNoteManager.ClockNow, battleHealth);
         if (battleHealth == 0) LoseGame();
         uiGameplayManager?.uiGameplayInfo.UpdateBattleBar(battleHealth);
     }

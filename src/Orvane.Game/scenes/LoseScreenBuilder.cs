@@ -7,7 +7,7 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// The lose screen over the stopped stage, below its bar (the score and misses stay in view): the
-/// title, the player dropping the mic, retry and home.
+/// title, the player dropping the mic, retry and home; the run's results either side.
 /// </summary>
 internal static class LoseScreenBuilder
 {
@@ -30,6 +30,8 @@ internal static class LoseScreenBuilder
         var buttons = EndScreenParts.ButtonRow(rect);
         lose.btnRetry = SceneObjects.Button(buttons, "BtnRetry", "RETRY", EndScreenParts.ButtonSize, RetryColor);
         lose.btnHome = SceneObjects.Button(buttons, "BtnHome", "HOME", EndScreenParts.ButtonSize, Palette.PopupEdge);
+
+        ResultsPanelBuilder.Build(rect, top: BarHeight + 10f);
 
         lose.playerDataManager = players;
         lose.databaseManager = database;

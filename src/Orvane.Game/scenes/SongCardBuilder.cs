@@ -16,6 +16,7 @@ public static class SongCardBuilder
 
     /// <summary>A card's size in canvas units; the list stacks them.</summary>
     public static readonly Vector2 CardSize = new(1000f, 190f);
+    private static readonly TextStyle BestLine = new() { Size = 18f, Color = Color.FromHex("#FFE27A"), Bold = true, Alignment = TextAnchor.MiddleLeft, ShrinkTo = 12f };
 
     /// <summary>The mash-up card's size in canvas units; it stands in the list's place.</summary>
     public static readonly Vector2 MashupSize = new(1000f, 560f);
@@ -59,6 +60,7 @@ public static class SongCardBuilder
 
         card.StarContainer = SceneObjects.Row(rect, "Stars", spacing: 6f, fit: Axes.Both, anchor: Anchor.BottomLeft, margin: new Insets(left: 524f, bottom: 26f));
         card.listSpriteStar = SongCardArt.Stars;
+        card.textBest = SceneObjects.Label(rect, "TextBest", "", BestLine, box: new Vector2(200f, 24f), anchor: Anchor.BottomLeft, margin: new Insets(left: 524f, bottom: 82f));
         for (int i = 0; i < 3; i++) card.listImageStar.Add(SceneObjects.Box(card.StarContainer, $"Star{i + 1}", Color.White, new Vector2(54f)));
 
         // The state's buttons in a column that closes up round whichever are shown.

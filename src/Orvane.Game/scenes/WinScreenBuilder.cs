@@ -7,7 +7,7 @@ namespace Orvane.Scenes;
 
 /// <summary>
 /// The win screen over the stopped stage: the title, the star bar, the multiplier needle, the
-/// video and collect buttons between the girl and the player.
+/// video and collect buttons between the girl and the player; the run's results in the top corners.
 /// </summary>
 internal static class WinScreenBuilder
 {
@@ -15,6 +15,7 @@ internal static class WinScreenBuilder
     private static readonly Vector2 RingPosition = new(0f, -125f);
     // The ring a little smaller than on its gallery page, so stars, ring and buttons share the height.
     private const float RingScale = 0.85f;
+    private const float ResultsTop = 20f;
     private static readonly Vector2 GirlFeet = new(-700f, -470f);
     private static readonly Vector2 BoyFeet = new(700f, -470f);
 
@@ -45,6 +46,8 @@ internal static class WinScreenBuilder
         var collect = SceneObjects.Button(buttons, "BtnCollectGold", "Collect +0", EndScreenParts.ButtonSize, Palette.ButtonPrimary);
         win.txtCoin = collect.GetComponentInChildren<Text>()!;
         win.btnCollectGold = collect;
+
+        ResultsPanelBuilder.Build(rect, top: ResultsTop);
 
         win.playerDataManager = players;
         win.databaseManager = database;

@@ -38,6 +38,8 @@ public sealed class UISongItem : Behaviour
     /// <summary>The star slots, left to right.</summary>
     [Required] public List<Image> listImageStar = [];
     [Required] public RectTransform StarContainer = null!;
+    /// <summary>The selected difficulty's personal best in a small line over the stars; empty before its first win.</summary>
+    public Text? textBest;
     [Required] public Image imgHot = null!;
     [Required] public Image imgNew = null!;
     [Required] public Image imgCool = null!;
@@ -164,6 +166,10 @@ public sealed class UISongItem : Behaviour
         cacheStarOn = listSpriteStar[2 * d];
         cacheStarOff = listSpriteStar[2 * d + 1];
         UpdateUIStar(GameConfig.GetStarsByRate(rate, currentDiff));
+        if (textBest is not null)
+            textBest.Content = Players?.GetPersonalBest(songData.song, currentDiff) is { } pb
+                ? string.Format(System.Globalization.CultureInfo.InvariantCulture, "BEST {0}  {1:0.0}%", pb.Score, pb.Accuracy * 100f)
+                : "";
     }
 
     public void UpdateUIStar(int amount)
