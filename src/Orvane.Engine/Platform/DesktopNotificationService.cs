@@ -86,11 +86,26 @@ public sealed class DesktopNotificationService : ILocalNotifications, IDisposabl
         }
     }
 
+    private bool AnyDue(DateTime now)
+    {
+        foreach (var entry in entries)
+        {
+            if (entry.FireTimeUtc <= now) return true;
+        }
+        return false;
+    }
+
+    // Looked at every frame: nothing is made until something is due (the lambdas' captured moment
+    // lives in the method that delivers, not in this one).
     private void DeliverDue()
     {
         var now = utcNow();
+        if (AnyDue(now)) Deliver(now);
+    }
+
+    private void Deliver(DateTime now)
+    {
         var due = entries.FindAll(e => e.FireTimeUtc <= now);
-        if (due.Count == 0) return;
         entries.RemoveAll(e => e.FireTimeUtc <= now);
         Save();
         foreach (var entry in due)
