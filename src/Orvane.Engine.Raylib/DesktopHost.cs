@@ -68,6 +68,7 @@ public sealed class DesktopHost : IDisposable
             throw new InvalidOperationException("The window could not be opened.");
         }
         windowOpen = true;
+        WindowIcon.Set(options.IconPaths, World.Log);
         // Escape is the game's back key, not a way out.
         SetExitKey(KeyboardKey.Null);
 

@@ -5,6 +5,9 @@ public sealed class DesktopHostOptions
 {
     public string Title { get; init; } = "Orvane";
 
+    /// <summary>The window's icon, one picture per size; the desktop shows the one that fits.</summary>
+    public IReadOnlyList<string> IconPaths { get; init; } = [];
+
     /// <summary>Window size in pixels when it opens (and when it leaves fullscreen, unless resized since).</summary>
     public int WindowWidth { get; init; } = 1280;
 

@@ -39,6 +39,7 @@ public sealed partial class CommandLine
     public bool Autoplay { get; private set; }
     public bool ListSongs { get; private set; }
     public bool Help { get; private set; }
+    public bool Version { get; private set; }
     public string? Scene { get; private set; }
 
     /// <summary>The option list that <c>--help</c> prints.</summary>
@@ -74,6 +75,7 @@ public sealed partial class CommandLine
             return options;
         }
 
+        options.Version = result.GetValue(definition.Version);
         options.DataDir = result.GetValue(definition.DataDir);
         options.Headless = result.GetValue(definition.Headless);
         options.Frames = result.GetValue(definition.Frames);
@@ -124,6 +126,7 @@ public sealed partial class CommandLine
     {
         public readonly Command Command = new("Orvane.Game", "A rhythm battle game. Without options it opens the lobby in a window.");
         public readonly HelpOption Help = new();
+        public readonly Option<bool> Version = new("--version") { Description = "Print the game's version and exit" };
         public readonly Option<string?> DataDir = Text("--data-dir", "DIR", "folder", "Where the store, caches and logs live (default: the per-user data folder)");
         public readonly Option<bool> Headless = new("--headless") { Description = "No window, no sound device; a fixed frame rate (--fps), as fast as possible" };
         public readonly Option<int?> Fps = Whole("--fps", "N", "Frames per second of --headless (default 60)", minimum: 1);
@@ -161,7 +164,7 @@ public sealed partial class CommandLine
         public Options()
         {
             Command.Options.Add(Help);
-            foreach (Option option in new Option[] { DataDir, Headless, Fps, Frames, Screenshot, Seed, Now, Report, Log, Offline, SongHost, ConfigUrl, Play, Difficulty, Mashup, Autoplay, ListSongs, Scene })
+            foreach (Option option in new Option[] { Version, DataDir, Headless, Fps, Frames, Screenshot, Seed, Now, Report, Log, Offline, SongHost, ConfigUrl, Play, Difficulty, Mashup, Autoplay, ListSongs, Scene })
             {
                 Command.Options.Add(option);
             }

@@ -29,6 +29,11 @@ internal static class Program
             Console.WriteLine(CommandLine.Usage);
             return 0;
         }
+        if (options.Version)
+        {
+            Console.WriteLine("Orvane " + GameVersion.Text);
+            return 0;
+        }
 
         // The song is looked up before anything opens, so a typo costs a message and not a window.
         if (options.ListSongs || (options.PlaySong is not null && options.Scene is null))
@@ -133,6 +138,7 @@ internal static class Program
         var hostOptions = new DesktopHostOptions
         {
             Title = "Orvane",
+            IconPaths = GameIcons.Sizes.Select(size => Path.Combine(ContentPaths.Root, GameIcons.File(size))).ToArray(),
             MaxFrames = options.Frames,
             ScreenshotPath = options.Screenshot is null ? null : Path.GetFullPath(options.Screenshot),
         };

@@ -9,12 +9,7 @@ public static class GameBootstrap
 {
     public const string StoreFileName = "player.db";
 
-    public static string DefaultDataDirectory()
-    {
-        var root = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        if (string.IsNullOrEmpty(root)) root = Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "Orvane");
-    }
+    public static string DefaultDataDirectory() => UserDataFolder.Default();
 
     public static WorldOptions WorldOptions(CommandLine options, string dataDirectory) => new()
     {

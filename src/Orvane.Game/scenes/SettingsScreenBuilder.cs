@@ -37,6 +37,8 @@ internal static class SettingsScreenBuilder
         var back = SceneObjects.Button(panel.Transform, "ButtonBack", "BACK", new Vector2(220f, 84f), Palette.PopupEdge,
             anchor: Anchor.TopRight, margin: new Insets(top: 34f, right: 40f));
 
+        SceneObjects.Label(panel.Transform, "Version", "VERSION " + GameVersion.Text, RowHint with { Alignment = TextAnchor.MiddleLeft },
+            box: new Vector2(360f, 34f), anchor: Anchor.BottomLeft, margin: new Insets(left: 50f, bottom: 24f));
         var tabs = SceneObjects.Column(panel.Transform, "Tabs", spacing: 18f, padding: new Insets(top: 170f, left: 50f), anchor: Anchor.StretchLeft,
             size: new Vector2(TabSize.X + 50f, 0f), alignment: Anchor.TopLeft);
         var pagesArea = SceneObjects.Element(panel.Transform, "Pages", anchor: Anchor.Stretch, margin: new Insets(left: 420f, top: 150f, right: 60f, bottom: 40f));
