@@ -90,7 +90,8 @@ public sealed class UserSongPlayTests : IDisposable
 
         DropExampleSong();
         game.Host.PressKey(Key.F5);
-        Assert.True(game.Host.StepUntil(() => database.GetCategoryData(UserSongs.CATEGORY) is not null && !database.IsRereadingUserSongs, 300), "the folder was never read again");
+        // Read on a worker: headless frames run far faster than real time, so a busy machine wants many.
+        Assert.True(game.Host.StepUntil(() => database.GetCategoryData(UserSongs.CATEGORY) is not null && !database.IsRereadingUserSongs, 60 * 300), "the folder was never read again");
         game.Step();
 
         string id = UserSongs.ID_PREFIX + Title;

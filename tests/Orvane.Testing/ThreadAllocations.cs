@@ -12,9 +12,17 @@ public static class ThreadAllocations
     // Room for what other threads allocate during the count; past it a collection may still happen.
     private const long NoCollectionBudget = 64L << 20;
 
+    // The region is the whole process's: tests counting side by side take turns.
+    private static readonly Lock Turn = new();
+
     public static long During(Action work)
     {
-        bool region = GC.TryStartNoGCRegion(NoCollectionBudget);
+        lock (Turn) return CountAlone(work);
+    }
+
+    private static long CountAlone(Action work)
+    {
+        bool region = GCSettings.LatencyMode != GCLatencyMode.NoGCRegion && GC.TryStartNoGCRegion(NoCollectionBudget);
         try
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
