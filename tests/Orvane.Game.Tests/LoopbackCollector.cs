@@ -40,20 +40,7 @@ internal sealed class LoopbackCollector : IDisposable
         get { lock (gate) return accepted.ToList(); }
     }
 
-    public void Start()
-    {
-        listener.Start();
-        _ = Task.Run(async () =>
-        {
-            while (listener.IsListening)
-            {
-                HttpListenerContext context;
-                try { context = await listener.GetContextAsync(); }
-                catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-                _ = Task.Run(() => Answer(context));
-            }
-        });
-    }
+    public void Start() => LoopbackListener.Serve(listener, Answer);
 
     private async Task Answer(HttpListenerContext context)
     {

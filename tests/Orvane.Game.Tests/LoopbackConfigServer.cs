@@ -14,8 +14,7 @@ internal sealed class LoopbackConfigServer : IDisposable
     {
         Address = $"http://127.0.0.1:{LoopbackPort.Free()}/config.json";
         listener.Prefixes.Add(Address[..(Address.LastIndexOf('/') + 1)]);
-        listener.Start();
-        _ = Task.Run(ServeAsync);
+        LoopbackListener.Serve(listener, AnswerAsync);
     }
 
     public string Address { get; }
@@ -37,17 +36,6 @@ internal sealed class LoopbackConfigServer : IDisposable
     {
         stop.Cancel();
         listener.Close();
-    }
-
-    private async Task ServeAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => AnswerAsync(context));
-        }
     }
 
     private async Task AnswerAsync(HttpListenerContext context)

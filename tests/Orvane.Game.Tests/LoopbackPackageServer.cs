@@ -19,8 +19,7 @@ internal sealed class LoopbackPackageServer : IDisposable
     {
         BaseAddress = $"http://127.0.0.1:{LoopbackPort.Free()}/packages/";
         listener.Prefixes.Add(BaseAddress);
-        listener.Start();
-        _ = Task.Run(ServeAsync);
+        LoopbackListener.Serve(listener, AnswerAsync);
     }
 
     public string BaseAddress { get; }
@@ -54,17 +53,6 @@ internal sealed class LoopbackPackageServer : IDisposable
     {
         stop.Cancel();
         listener.Close();
-    }
-
-    private async Task ServeAsync()
-    {
-        while (!stop.IsCancellationRequested)
-        {
-            HttpListenerContext context;
-            try { context = await listener.GetContextAsync(); }
-            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException) { return; }
-            _ = Task.Run(() => AnswerAsync(context));
-        }
     }
 
     private async Task AnswerAsync(HttpListenerContext context)

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Orvane.Database;
 using Orvane.Engine;
 using Orvane.Kivo;
