@@ -100,7 +100,8 @@ internal static class InputTimingWorkload
                 if (lastPresented != 0) frameMs.Add((shown - lastPresented) * 1000.0 / Stopwatch.Frequency);
                 lastPresented = shown;
                 presentingMs.Add(host.PresentingSeconds * 1000.0);
-                world.Time.TargetFrameRate = fps;
+                // The player's frame limit setting owns the window's pacing: hold it there.
+                if (world.Services.Get<IWindowControl>() is { } control) control.FrameLimit = fps;
                 level ??= GameplayManager.Instance;
                 if (level is null || level.NotesStartedAt < 0f) return;
                 // The pointer is on the window by now: the watcher finds it there.
