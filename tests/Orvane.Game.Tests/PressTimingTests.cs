@@ -12,7 +12,7 @@ public sealed class PressTimingTests
     private static SongData Fixture() => new()
     {
         song = "Timing",
-        clipSong = new AudioClip("Timing", 20f),
+        clipSong = new AudioClip("Timing", 4f),
         dataEasy = new Song
         {
             speed = 1f,

@@ -26,6 +26,13 @@ public sealed class UserSongsTests : IDisposable
 
     private static void Chart(string folder, string text) => File.WriteAllText(Path.Combine(folder, "easy.chart.json"), text);
 
+    // The chart text of the difficulty, copied from the easy one with a timing offset at its top.
+    private static void OffsetChart(string folder, string difficulty, int offsetMs)
+    {
+        string easy = File.ReadAllText(Path.Combine(folder, "easy.chart.json"));
+        File.WriteAllText(Path.Combine(folder, difficulty + ".chart.json"), "{ \"timeDataOffset\": " + offsetMs + "," + easy.TrimStart()[1..]);
+    }
+
     private static string Instrumental(string folder) => Path.Combine(folder, UserSongs.INSTRUMENTAL);
 
     public static TheoryData<string, Action<string>, string?> Folders => new()
@@ -38,6 +45,7 @@ public sealed class UserSongsTests : IDisposable
         { "empty-ogg", f => File.WriteAllBytes(Instrumental(f), []), "instrumental.ogg is not an OGG Vorbis file" },
         { "chart-garbage", f => Chart(f, "{\"song\": [1, 2"), "easy.chart.json: $: malformed JSON" },
         { "unknown-lane", f => Chart(f, File.ReadAllText(Path.Combine(f, "easy.chart.json")).Replace("[2000, 2, 0]", "[2000, 9, 0]")), "easy.chart.json: $.song.notes[1].sectionNotes[2][1]: the lane code 9 is not one of 0–7" },
+        { "offsets-disagree", f => { OffsetChart(f, "normal", 40); OffsetChart(f, "hard", 60); }, "normal.chart.json sets timeDataOffset 40 but easy.chart.json sets 0" },
         { "no-chart", f => File.Delete(Path.Combine(f, "easy.chart.json")), "no chart" },
         { "bad-info", f => File.WriteAllText(Path.Combine(f, UserSongs.INFO), "{\"title\": 3}"), "song.json" },
         { "thousands-of-files", f => { for (int i = 0; i < 3000; i++) File.WriteAllText(Path.Combine(f, $"junk{i}.txt"), ""); }, "more than 16 files" },
@@ -89,6 +97,17 @@ public sealed class UserSongsTests : IDisposable
         Assert.Collection(read.Problems.OrderBy(p => p.Folder),
             p => Assert.Equal(("escape", true), (p.Folder, p.Reason.Contains("leads out of the songs folder"))),
             p => Assert.Equal(("taken", true), (p.Folder, p.Reason.Contains("already called"))));
+    }
+
+    [Fact]
+    public void The_charts_timing_offset_is_the_songs()
+    {
+        string folder = CopyExample("late-start");
+        foreach (var difficulty in new[] { "hard", "normal", "easy" }) OffsetChart(folder, difficulty, 85);
+
+        var song = Assert.Single(UserSongs.Read(Songs, new HashSet<string>()).Songs).Song;
+
+        Assert.Equal(85f, song.timeDataOffset);
     }
 
     [Fact]

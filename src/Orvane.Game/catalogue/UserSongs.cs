@@ -102,12 +102,23 @@ public static class UserSongs
         }
 
         var charts = new Song?[Charts.Length];
+        float? offset = null;
+        string? offsetFile = null;
         for (int i = 0; i < Charts.Length; i++)
         {
             string path = Path.Combine(folder, Charts[i].File);
             if (!File.Exists(path)) continue;
             Inside(root, path, $"{name}/{Charts[i].File}");
-            charts[i] = ChartConverter.ConvertText(ReadText(path, Charts[i].File), Charts[i].File);
+            var text = ChartReader.Read(ReadText(path, Charts[i].File), Charts[i].File);
+            charts[i] = ChartConverter.Convert(text, Charts[i].File);
+            // One song, one music track: its charts must agree on where the music's beat falls.
+            if (offset is { } first && first != text.timeDataOffset)
+            {
+                throw new InvalidDataException(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+                    $"{Charts[i].File} sets timeDataOffset {text.timeDataOffset} but {offsetFile} sets {first}; the charts of one song share one offset"));
+            }
+            offset ??= text.timeDataOffset;
+            offsetFile ??= Charts[i].File;
         }
         if (charts.All(c => c is null)) throw new InvalidDataException($"no chart: put at least one of {string.Join(", ", Charts.Select(c => c.File))} in the folder");
 
@@ -115,6 +126,7 @@ public static class UserSongs
         var song = new SongData
         {
             song = ID_PREFIX + title,
+            timeDataOffset = offset ?? 0f,
             // A missing difficulty plays the nearest one given, the harder first.
             dataEasy = charts[0] ?? charts[1] ?? charts[2]!,
             dataNormal = charts[1] ?? charts[2] ?? charts[0]!,

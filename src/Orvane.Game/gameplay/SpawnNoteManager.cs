@@ -151,7 +151,7 @@ public sealed class SpawnNoteManager : Behaviour
         if (chart is null || songData is null || noteIdx >= chart.notes.Length || (musicLength > 0f && timer > musicLength * 1000f))
         {
             // The controller's end wait clears its playing flag at once, so this starts once.
-            StartCoroutine(gameplay.OnEndGame(END_GAME_DELAY));
+            StartCoroutine(gameplay.OnEndGame(END_GAME_DELAY + MusicLeftAfterLastNote(musicLength)));
             return;
         }
 
@@ -204,6 +204,18 @@ public sealed class SpawnNoteManager : Behaviour
             sectionNoteIdx = 0;
             canCheckChangeCharacterMashup = true;
         }
+    }
+
+    /// <summary>
+    /// Seconds the music plays on after the last note has reached the row (0 without music): the
+    /// level ends a fixed wait after both, so a song's outro is heard to its end.
+    /// </summary>
+    private float MusicLeftAfterLastNote(float musicLength)
+    {
+        if (musicLength <= 0f) return 0f;
+        double musicEndsAt = musicLength * 1000.0 + musicOrigin;
+        double lastNoteArrives = clock + timeDelay * 1000.0;
+        return (float)Math.Max(0.0, (musicEndsAt - lastNoteArrives) / 1000.0);
     }
 
     /// <summary>Mash-up levels: a change of side brings a new singer for the section being entered.</summary>
