@@ -20,11 +20,11 @@ public class ShapeTests
     [InlineData(0.25, -0.5)]
     public void A_pulse_spends_its_width_of_each_cycle_high(double width, double mean)
     {
+        const int frames = AudioRate.Hz / 480 * 100; // 100 whole cycles of 480 Hz
         var pulse = new Oscillator(0);
         double sum = 0;
-        // 100 whole cycles of 480 Hz.
-        for (int i = 0; i < AudioRate.Hz / 480 * 100; i++) sum += pulse.Pulse(480, width);
+        for (int i = 0; i < frames; i++) sum += pulse.Pulse(480, width);
 
-        Assert.Equal(mean, sum / (AudioRate.Hz / 480 * 100), 2);
+        Assert.Equal(mean, sum / frames, 2);
     }
 }
