@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using Orvane.SoundKit;
 
 namespace Orvane.SfxForge;
 
@@ -30,8 +31,6 @@ internal readonly record struct ClipMeasure(string Name, double Seconds, double 
         double rms = samples.Length == 0 ? 0 : Math.Sqrt(sum / samples.Length);
         // A shifted or garbled stream shows as a poor match long before anyone listens to it.
         double snr = error > 0 ? 10 * Math.Log10(signal / error) : double.PositiveInfinity;
-        return new ClipMeasure(name, clip.Length, Db(peak), Db(rms), file.Length, clip.SourceChannels, made.Frames, clip.Frames, snr, onset * 1000.0 / clip.SampleRate);
+        return new ClipMeasure(name, clip.Length, Loudness.Db(peak), Loudness.Db(rms), file.Length, clip.SourceChannels, made.Frames, clip.Frames, snr, onset * 1000.0 / clip.SampleRate);
     }
-
-    private static double Db(double amplitude) => amplitude > 0 ? 20 * Math.Log10(amplitude) : double.NegativeInfinity;
 }

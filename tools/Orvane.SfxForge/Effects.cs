@@ -1,14 +1,16 @@
+using Orvane.SoundKit;
+
 namespace Orvane.SfxForge;
 
 /// <summary>The interface and battle effects, one recipe each; all mono, all short.</summary>
 internal static class Effects
 {
-    private const double Rate = StereoBuffer.SampleRate;
+    private const double Rate = AudioRate.Hz;
 
     /// <summary>Button click: a tiny bright tick.</summary>
     public static StereoBuffer Click()
     {
-        var b = new StereoBuffer(0.06);
+        var b = StereoBuffer.OfSeconds(0.06);
         var noise = new Noise(11);
         var high = Biquad.Highpass(3000);
         Oscillator tone = new(0);
@@ -23,7 +25,7 @@ internal static class Effects
     /// <summary>The play button: two quick rising notes.</summary>
     public static StereoBuffer Play()
     {
-        var b = new StereoBuffer(0.5);
+        var b = StereoBuffer.OfSeconds(0.5);
         Blip(b, 0.0, 79, 0.12, 0.5);
         Blip(b, 0.08, 86, 0.16, 0.6);
         return b;
@@ -32,7 +34,7 @@ internal static class Effects
     /// <summary>A reward: a fast bell arpeggio that rings out.</summary>
     public static StereoBuffer Reward()
     {
-        var b = new StereoBuffer(1.3);
+        var b = StereoBuffer.OfSeconds(1.3);
         int[] notes = [84, 88, 91, 96];
         for (int k = 0; k < notes.Length; k++) Instruments.Fm(b, k * 0.07, notes[k], 0.35, 3.5, 1.2, 0.3);
         Instruments.Fm(b, 0.28, 84, 0.22, 2, 0.8, 0.45);
@@ -44,7 +46,7 @@ internal static class Effects
     /// <summary>The daily wheel: a ratchet that slows down and stops.</summary>
     public static StereoBuffer Spin()
     {
-        var b = new StereoBuffer(3.0);
+        var b = StereoBuffer.OfSeconds(3.0);
         var noise = new Noise(31);
         double at = 0, gap = 0.035;
         int tick = 0;
@@ -61,7 +63,7 @@ internal static class Effects
     /// <summary>Countdown numbers: the same soft beep a step higher each time.</summary>
     public static StereoBuffer Count(int note)
     {
-        var b = new StereoBuffer(0.4);
+        var b = StereoBuffer.OfSeconds(0.4);
         var filter = Biquad.Lowpass(3200, 0.7);
         Oscillator square = new(0), sine = new(0);
         double hz = Pitch.Hz(note);
@@ -69,7 +71,7 @@ internal static class Effects
         {
             double t = i / Rate;
             double env = Envelope.Adsr(t, 0.005, 0.1, 0.7, 0.05, 0.2);
-            b.Add(i, (filter.Process(square.Square(hz)) * 0.35 + sine.Sine(hz) * 0.6) * env);
+            b.Add(i, (filter.Process(square.Pulse(hz)) * 0.35 + sine.Sine(hz) * 0.6) * env);
         }
         return b;
     }
@@ -77,7 +79,7 @@ internal static class Effects
     /// <summary>"Go": an octave above the countdown, a bright fifth, swooping up into a longer note.</summary>
     public static StereoBuffer Go(int note)
     {
-        var b = new StereoBuffer(0.85);
+        var b = StereoBuffer.OfSeconds(0.85);
         var filter = Biquad.Lowpass(8000, 0.7);
         Oscillator saw = new(0), square = new(0.2), fifth = new(0.5), lfo = new(0);
         double hz = Pitch.Hz(note);
@@ -88,7 +90,7 @@ internal static class Effects
             double vibrato = Pitch.Cents(t > 0.2 ? 15 * lfo.Sine(6) : 0);
             double f = hz * swoop * vibrato;
             double env = Envelope.Adsr(t, 0.005, 0.3, 0.6, 0.12, 0.55);
-            double value = saw.Saw(f) * 0.4 + square.Square(f) * 0.3 + fifth.Saw(f * 1.5) * 0.25;
+            double value = saw.Saw(f) * 0.4 + square.Pulse(f) * 0.3 + fifth.Saw(f * 1.5) * 0.25;
             b.Add(i, filter.Process(value) * env);
         }
         return b;
@@ -97,7 +99,7 @@ internal static class Effects
     /// <summary>A miss: a dull thud under two detuned, muffled tones and a short scratch.</summary>
     public static StereoBuffer Miss(double toneHz, double detune, double scratchHz, uint seed)
     {
-        var b = new StereoBuffer(0.4);
+        var b = StereoBuffer.OfSeconds(0.4);
         var noise = new Noise(seed);
         var muffle = Biquad.Lowpass(650, 0.8);
         var scratch = new Biquad();
@@ -117,7 +119,7 @@ internal static class Effects
     /// <summary>A microphone dropped on a stage: the boom, the metal bouncing, and a brief howl of feedback.</summary>
     public static StereoBuffer BreakMicro()
     {
-        var b = new StereoBuffer(2.0);
+        var b = StereoBuffer.OfSeconds(2.0);
         var noise = new Noise(41);
         Oscillator boom = new(0), howl = new(0), howlWobble = new(0);
         var thump = Biquad.Lowpass(1400);
@@ -137,12 +139,12 @@ internal static class Effects
         (double at, double amp, double shift)[] strikes = [(0, 1, 1), (0.21, 0.5, 1.012), (0.34, 0.3, 0.994), (0.43, 0.16, 1.006)];
         foreach (var (at, amp, shift) in strikes)
         {
-            int from = StereoBuffer.ToFrame(at);
+            int from = AudioRate.ToFrame(at);
             for (int k = 0; k < partials.Length; k++)
             {
                 Oscillator partial = new(k * 0.13);
                 double decay = 0.5 / (1 + k * 0.6);
-                int frames = StereoBuffer.ToFrame(decay * 7);
+                int frames = AudioRate.ToFrame(decay * 7);
                 for (int i = 0; i < frames; i++)
                 {
                     double t = i / Rate;
@@ -156,9 +158,9 @@ internal static class Effects
     /// <summary>Retry: a quick tape-rewind glide down, then two notes back up.</summary>
     public static StereoBuffer Retry()
     {
-        var b = new StereoBuffer(0.75);
+        var b = StereoBuffer.OfSeconds(0.75);
         Oscillator glide = new(0), tremolo = new(0);
-        for (int i = 0; i < StereoBuffer.ToFrame(0.28); i++)
+        for (int i = 0; i < AudioRate.ToFrame(0.28); i++)
         {
             double t = i / Rate;
             double hz = 300 + 900 * Math.Exp(-t / 0.09);
@@ -173,7 +175,7 @@ internal static class Effects
     /// <summary>The win jingle: a major arpeggio landing on the full chord.</summary>
     public static StereoBuffer WinJingle()
     {
-        var b = new StereoBuffer(2.0);
+        var b = StereoBuffer.OfSeconds(2.0);
         int[] notes = [72, 76, 79, 84];
         for (int k = 0; k < notes.Length; k++) Instruments.Pluck(b, k * 0.11, notes[k], 0.4, 0.22);
         foreach (int note in notes)
@@ -182,14 +184,14 @@ internal static class Effects
             Instruments.Fm(b, 0.48, note, 0.14, 1, 0.6, 0.45);
         }
         Sparkle(b, 0.45, 1.0, 0.05, new Noise(51));
-        new Reverb(0.75).Apply(b, 0.6);
+        new Reverb(0.75).Apply(send: b, into: b, wet: 0.6);
         return b;
     }
 
     /// <summary>A coin: two bright square notes, the second ringing.</summary>
     public static StereoBuffer CollectCoin()
     {
-        var b = new StereoBuffer(0.55);
+        var b = StereoBuffer.OfSeconds(0.55);
         var filter = Biquad.Lowpass(9000);
         Oscillator square = new(0), sine = new(0);
         for (int i = 0; i < b.Frames; i++)
@@ -198,7 +200,7 @@ internal static class Effects
             bool second = t >= 0.075;
             double hz = Pitch.Hz(second ? 88 : 83);
             double env = second ? Envelope.Percussive(t - 0.075, 0.002, 0.14) : Envelope.Percussive(t, 0.002, 1);
-            b.Add(i, (filter.Process(square.Square(hz)) * 0.35 + sine.Sine(hz) * 0.4) * env);
+            b.Add(i, (filter.Process(square.Pulse(hz)) * 0.35 + sine.Sine(hz) * 0.4) * env);
         }
         return b;
     }
@@ -208,12 +210,12 @@ internal static class Effects
         var filter = Biquad.Lowpass(5000);
         Oscillator square = new(0), octave = new(0);
         double hz = Pitch.Hz(note);
-        int from = StereoBuffer.ToFrame(start), frames = StereoBuffer.ToFrame(decay * 6);
+        int from = AudioRate.ToFrame(start), frames = AudioRate.ToFrame(decay * 6);
         for (int i = 0; i < frames; i++)
         {
             double t = i / Rate;
             double env = Envelope.Percussive(t, 0.003, decay);
-            b.Add(from + i, (filter.Process(square.Square(hz)) * 0.5 + octave.Sine(hz * 2) * 0.25) * env * amp);
+            b.Add(from + i, (filter.Process(square.Pulse(hz)) * 0.5 + octave.Sine(hz * 2) * 0.25) * env * amp);
         }
     }
 
@@ -221,7 +223,7 @@ internal static class Effects
     {
         var band = Biquad.Bandpass(2500, 4);
         Oscillator wood = new(0);
-        int from = StereoBuffer.ToFrame(start), frames = StereoBuffer.ToFrame(0.05);
+        int from = AudioRate.ToFrame(start), frames = AudioRate.ToFrame(0.05);
         for (int i = 0; i < frames; i++)
         {
             double t = i / Rate;
@@ -234,7 +236,7 @@ internal static class Effects
     private static void Sparkle(StereoBuffer b, double start, double length, double amp, Noise noise)
     {
         var high = Biquad.Bandpass(9000, 3);
-        int from = StereoBuffer.ToFrame(start), frames = StereoBuffer.ToFrame(length);
+        int from = AudioRate.ToFrame(start), frames = AudioRate.ToFrame(length);
         double grain = 0;
         for (int i = 0; i < frames; i++)
         {

@@ -1,3 +1,5 @@
+using Orvane.SoundKit;
+
 namespace Orvane.SfxForge;
 
 /// <summary>
@@ -6,13 +8,13 @@ namespace Orvane.SfxForge;
 /// </summary>
 internal static class Instruments
 {
-    private const double Rate = StereoBuffer.SampleRate;
+    private const double Rate = AudioRate.Hz;
 
     /// <summary>Two-operator FM: a bell (ratio 3.5) or an electric piano (ratio 1) by the modulator ratio.</summary>
     public static void Fm(StereoBuffer into, double start, double note, double amp, double ratio, double index, double decay, double pan = 0)
     {
         double hz = Pitch.Hz(note);
-        int from = StereoBuffer.ToFrame(start), frames = StereoBuffer.ToFrame(decay * 6);
+        int from = AudioRate.ToFrame(start), frames = AudioRate.ToFrame(decay * 6);
         Oscillator carrier = new(0), modulator = new(0);
         for (int i = 0; i < frames; i++)
         {
@@ -29,7 +31,7 @@ internal static class Instruments
     public static void Pluck(StereoBuffer into, double start, double note, double amp, double decay = 0.25, double pan = 0)
     {
         double hz = Pitch.Hz(note);
-        int from = StereoBuffer.ToFrame(start), frames = StereoBuffer.ToFrame(decay * 6);
+        int from = AudioRate.ToFrame(start), frames = AudioRate.ToFrame(decay * 6);
         var filter = new Biquad();
         Oscillator saw = new(0), square = new(0.25);
         for (int i = 0; i < frames; i++)
@@ -37,7 +39,7 @@ internal static class Instruments
             double t = i / Rate;
             if ((i & 31) == 0) filter.SetLowpass(hz * (1.5 + 10 * Math.Exp(-t / 0.05)), 0.9);
             double env = Envelope.Percussive(t, 0.002, decay);
-            into.Add(from + i, filter.Process(saw.Saw(hz) * 0.7 + square.Square(hz * 2) * 0.2) * env * amp, pan);
+            into.Add(from + i, filter.Process(saw.Saw(hz) * 0.7 + square.Pulse(hz * 2) * 0.2) * env * amp, pan);
         }
     }
 }

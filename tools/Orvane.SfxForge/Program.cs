@@ -1,5 +1,6 @@
 using System.Globalization;
 using Orvane.SfxForge;
+using Orvane.SoundKit;
 
 // Writes the game's effects and placeholder music to content/sfx, the same bytes on every run,
 // then decodes each file and prints what it measures.
@@ -50,13 +51,13 @@ foreach (var asset in assets)
     // Effects end on silence.
     buffer.FadeOut(0.01);
     buffer.Normalize(TargetPeakDbfs);
-    byte[] file = VorbisWriter.Encode(buffer, asset.Mono, asset.Quality, asset.Name);
+    byte[] file = VorbisWriter.Encode(asset.Planes(buffer), AudioRate.Hz, asset.Quality, asset.Name);
     var measure = ClipMeasure.Of(asset.Name, file, buffer);
     // Lossy coding can overshoot the peak it was given; pull it back under the ceiling.
     for (int attempt = 0; attempt < 4 && measure.PeakDbfs > CeilingDbfs; attempt++)
     {
         buffer.Scale(Math.Pow(10, (CeilingDbfs - 0.5 - measure.PeakDbfs) / 20));
-        file = VorbisWriter.Encode(buffer, asset.Mono, asset.Quality, asset.Name);
+        file = VorbisWriter.Encode(asset.Planes(buffer), AudioRate.Hz, asset.Quality, asset.Name);
         measure = ClipMeasure.Of(asset.Name, file, buffer);
     }
     if (measure.PeakDbfs > CeilingDbfs || measure.FramesDecoded != measure.FramesMade || measure.SnrDb < MinimumSnrDb) failed = true;

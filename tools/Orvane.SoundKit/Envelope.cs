@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>Amplitude shapes over time in seconds.</summary>
-internal static class Envelope
+public static class Envelope
 {
     /// <summary>A linear rise then an exponential fall: plucks, hits, bells.</summary>
     public static double Percussive(double t, double attack, double decay)

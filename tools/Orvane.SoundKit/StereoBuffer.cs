@@ -1,13 +1,15 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>Two channels of float samples at the forge's rate, summed into by the instruments.</summary>
-internal sealed class StereoBuffer
+public sealed class StereoBuffer
 {
     public StereoBuffer(int frames)
     {
         Left = new float[frames];
         Right = new float[frames];
     }
+
+    public static StereoBuffer OfSeconds(double seconds) => new(AudioRate.ToFrame(seconds));
 
     public float[] Left { get; }
 
@@ -30,12 +32,39 @@ internal sealed class StereoBuffer
         Right[frame] += (float)right;
     }
 
+    public float Peak()
+    {
+        float peak = 0;
+        for (int i = 0; i < Frames; i++) peak = Math.Max(peak, Math.Max(Math.Abs(Left[i]), Math.Abs(Right[i])));
+        return peak;
+    }
+
     public void Scale(double gain)
     {
         for (int i = 0; i < Frames; i++)
         {
             Left[i] = (float)(Left[i] * gain);
             Right[i] = (float)(Right[i] * gain);
+        }
+    }
+
+    /// <summary>Scales so the loudest sample sits at <paramref name="peakDbfs"/>.</summary>
+    public void Normalize(double peakDbfs)
+    {
+        float peak = Peak();
+        if (peak > 0) Scale(Loudness.Gain(peakDbfs) / peak);
+    }
+
+    /// <summary>Ends on silence: a short fade so the last sample does not click.</summary>
+    public void FadeOut(double seconds)
+    {
+        int frames = Math.Min(Frames, AudioRate.ToFrame(seconds));
+        for (int i = 0; i < frames; i++)
+        {
+            double gain = i / (double)frames;
+            int at = Frames - 1 - i;
+            Left[at] = (float)(Left[at] * gain);
+            Right[at] = (float)(Right[at] * gain);
         }
     }
 

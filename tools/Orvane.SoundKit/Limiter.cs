@@ -1,10 +1,10 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>
 /// One gain curve for the instrumental and the voice together: the game plays them summed, so the
 /// sum is what must stay under the ceiling, and both stems are turned down at the same moments.
 /// </summary>
-internal static class Limiter
+public static class Limiter
 {
     private const double LookSeconds = 0.004;
     private const double ReleaseSeconds = 0.12;

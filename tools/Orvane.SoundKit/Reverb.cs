@@ -1,30 +1,22 @@
-namespace Orvane.SfxForge;
+namespace Orvane.SoundKit;
 
 /// <summary>A small room: parallel damped combs into series all-passes, a little wider on the right.</summary>
-internal sealed class Reverb
+public sealed class Reverb(double feedback = 0.8, double damping = 0.3)
 {
     private static readonly int[] CombDelays = [1214, 1293, 1390, 1476, 1548, 1617];
     private static readonly int[] AllPassDelays = [605, 480, 371];
     private const int StereoSpread = 25;
 
-    private readonly double feedback;
-    private readonly double damping;
-
-    public Reverb(double feedback = 0.8, double damping = 0.3)
+    /// <summary>Mixes the reverberated <paramref name="send"/> into <paramref name="into"/> at <paramref name="wet"/>.</summary>
+    public void Apply(StereoBuffer send, StereoBuffer into, double wet)
     {
-        this.feedback = feedback;
-        this.damping = damping;
-    }
-
-    /// <summary>Mixes the reverberated signal into <paramref name="buffer"/> at <paramref name="wet"/>.</summary>
-    public void Apply(StereoBuffer buffer, double wet)
-    {
-        var left = Process(buffer.Left, 0);
-        var right = Process(buffer.Right, StereoSpread);
-        for (int i = 0; i < buffer.Frames; i++)
+        var left = Process(send.Left, 0);
+        var right = Process(send.Right, StereoSpread);
+        int frames = Math.Min(into.Frames, send.Frames);
+        for (int i = 0; i < frames; i++)
         {
-            buffer.Left[i] += (float)(left[i] * wet);
-            buffer.Right[i] += (float)(right[i] * wet);
+            into.Left[i] += (float)(left[i] * wet);
+            into.Right[i] += (float)(right[i] * wet);
         }
     }
 

@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>SplitMix64: a small seeded generator, so a song's seed alone decides every draw.</summary>
-internal sealed class Rng(ulong seed)
+public sealed class Rng(ulong seed)
 {
     private ulong state = seed;
 

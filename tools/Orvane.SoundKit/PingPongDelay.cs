@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>A tempo echo that bounces between the sides: width for the lead without crowding the centre, where the voice sits.</summary>
-internal static class PingPongDelay
+public static class PingPongDelay
 {
     public static void Apply(StereoBuffer send, StereoBuffer into, double delaySeconds, double feedback, double wet)
     {

@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>White noise from a fixed seed (xorshift): the same samples on every run.</summary>
-internal sealed class Noise(uint seed)
+public sealed class Noise(uint seed)
 {
     private uint state = seed == 0 ? 0x9E3779B9u : seed;
 

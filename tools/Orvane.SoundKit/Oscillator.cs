@@ -1,19 +1,20 @@
-namespace Orvane.SfxForge;
+namespace Orvane.SoundKit;
 
 /// <summary>
 /// A phase accumulator with band-limited saw and square (PolyBLEP corrections), so bright tones
 /// do not alias into whistles.
 /// </summary>
-internal struct Oscillator
+public struct Oscillator
 {
     private double phase;
 
     public Oscillator(double startPhase) => phase = startPhase - Math.Floor(startPhase);
 
-    /// <summary>Advances by one sample at <paramref name="hz"/>; returns the phase before the step.</summary>
+    public readonly double Phase => phase;
+
     private double Step(double hz, out double dt)
     {
-        dt = hz / StereoBuffer.SampleRate;
+        dt = hz / AudioRate.Hz;
         double p = phase;
         phase += dt;
         phase -= Math.Floor(phase);
@@ -28,15 +29,15 @@ internal struct Oscillator
         return 2 * p - 1 - Blep(p, dt);
     }
 
-    public double Square(double hz)
+    /// <summary>A pulse of <paramref name="width"/> (0.5 is a square).</summary>
+    public double Pulse(double hz, double width = 0.5)
     {
         double p = Step(hz, out double dt);
-        double value = p < 0.5 ? 1 : -1;
-        double shifted = p + 0.5;
+        double value = p < width ? 1 : -1;
+        double shifted = p + (1 - width);
         return value + Blep(p, dt) - Blep(shifted - Math.Floor(shifted), dt);
     }
 
-    /// <summary>Triangle from the sine's odd harmonics, soft enough not to need correction.</summary>
     public double Triangle(double hz)
     {
         double p = Step(hz, out _);

@@ -1,7 +1,7 @@
-namespace Orvane.SfxForge;
+namespace Orvane.SoundKit;
 
 /// <summary>Second-order filter (the usual cookbook shapes), transposed direct form II.</summary>
-internal struct Biquad
+public struct Biquad
 {
     private double b0, b1, b2, a1, a2, z1, z2;
 
@@ -30,6 +30,13 @@ internal struct Biquad
         Set(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
+    /// <summary>The filter's gain and phase at <paramref name="hz"/>.</summary>
+    public readonly System.Numerics.Complex Response(double hz)
+    {
+        var z = System.Numerics.Complex.FromPolarCoordinates(1, -2 * Math.PI * hz / AudioRate.Hz);
+        return (b0 + b1 * z + b2 * z * z) / (1 + a1 * z + a2 * z * z);
+    }
+
     public double Process(double x)
     {
         double y = b0 * x + z1;
@@ -40,7 +47,7 @@ internal struct Biquad
 
     private static void Prepare(double hz, double q, out double cos, out double alpha)
     {
-        double w = 2 * Math.PI * Math.Clamp(hz, 10, StereoBuffer.SampleRate * 0.45) / StereoBuffer.SampleRate;
+        double w = 2 * Math.PI * Math.Clamp(hz, 10, AudioRate.Hz * 0.45) / AudioRate.Hz;
         cos = Math.Cos(w);
         alpha = Math.Sin(w) / (2 * q);
     }

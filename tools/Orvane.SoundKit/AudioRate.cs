@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>The forge renders at the mixer's rate, so the game plays the files without resampling.</summary>
-internal static class AudioRate
+public static class AudioRate
 {
     public const int Hz = 48_000;
 

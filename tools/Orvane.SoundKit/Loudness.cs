@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>Peak and RMS levels in dBFS, of interleaved or planar samples.</summary>
-internal static class Loudness
+public static class Loudness
 {
     public static double Db(double amplitude) => amplitude > 0 ? 20 * Math.Log10(amplitude) : double.NegativeInfinity;
 

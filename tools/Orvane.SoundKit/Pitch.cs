@@ -1,7 +1,7 @@
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>Note numbers (60 is middle C, 69 the A at 440 Hz) to hertz.</summary>
-internal static class Pitch
+public static class Pitch
 {
     public static double Hz(double note) => 440 * Math.Pow(2, (note - 69) / 12);
 

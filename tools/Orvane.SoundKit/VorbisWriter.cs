@@ -1,9 +1,9 @@
 using OggVorbisEncoder;
 
-namespace Orvane.SongForge;
+namespace Orvane.SoundKit;
 
 /// <summary>Encodes planes of samples as OGG Vorbis; the same input gives the same bytes.</summary>
-internal static class VorbisWriter
+public static class VorbisWriter
 {
     private const int ChunkFrames = 1024;
 
@@ -13,7 +13,7 @@ internal static class VorbisWriter
         int channels = planes.Length;
         var info = VorbisInfo.InitVariableBitRate(channels, sampleRate, quality);
         // This encoder loses the first half long block (decoders drop it as the warm-up); lead in with
-        // that much silence so the music starts on the file's first sample and the beat grid holds.
+        // that much silence so the sound starts on the file's first sample (in a song, on the beat grid).
         int lead = info.CodecSetup.BlockSizes[1] / 2;
         var padded = planes.Select(p => Lead(p, lead)).ToArray();
         int frames = padded[0].Length;
