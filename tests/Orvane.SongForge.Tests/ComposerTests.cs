@@ -46,10 +46,10 @@ public class ComposerTests
         {
             var (call, answer) = (sung[i], sung[i + 1]);
             Assert.Equal((Side.Enemy, Side.Player), (call.Side, answer.Side));
-            var callSteps = song.Notes.Where(n => n.Side == Side.Enemy && n.Step / 8 >= call.StartBar && n.Step / 8 < call.EndBar).Select(n => n.Step - call.StartBar * 8);
-            var answerNotes = song.Notes.Where(n => n.Step / 8 >= answer.StartBar && n.Step / 8 < answer.EndBar).ToArray();
+            var callSteps = song.Notes.Where(n => n.Side == Side.Enemy && n.Sixteenth / 16 >= call.StartBar && n.Sixteenth / 16 < call.EndBar).Select(n => n.Sixteenth - call.StartBar * 16);
+            var answerNotes = song.Notes.Where(n => n.Sixteenth / 16 >= answer.StartBar && n.Sixteenth / 16 < answer.EndBar).ToArray();
             Assert.All(answerNotes, n => Assert.Equal(Side.Player, n.Side));
-            Assert.Equal(callSteps, answerNotes.Select(n => n.Step - answer.StartBar * 8));
+            Assert.Equal(callSteps, answerNotes.Select(n => n.Sixteenth - answer.StartBar * 16));
         }
     }
 

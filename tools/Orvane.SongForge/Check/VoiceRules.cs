@@ -47,10 +47,12 @@ internal static class VoiceRules
                 wrongLength++;
                 firstWrong ??= $"{note.TimeMs:0.###} ms (hold {note.LengthMs} ms, sung {end - note.TimeMs:0} ms)";
             }
-            int from = AudioRate.ToFrame(sung[nearest].Onset + VowelClassifier.SkipSeconds);
-            int to = AudioRate.ToFrame(Math.Min(sung[nearest].Offset - VowelClassifier.SkipSeconds, sung[nearest].Onset + 0.14));
-            if (to - from < AudioRate.ToFrame(VowelClassifier.ShortestSeconds) || to > voice.Length) continue;
             var partners = notes.Where(n => n.Note.TimeMs == note.TimeMs && n.Singer == singer).Select(n => n.Note.Pos & 3).ToArray();
+            // Two voices need a longer look to be told apart.
+            double look = partners.Length == 1 ? 0.14 : 0.3;
+            int from = AudioRate.ToFrame(sung[nearest].Onset + VowelClassifier.SkipSeconds);
+            int to = AudioRate.ToFrame(Math.Min(sung[nearest].Offset - VowelClassifier.SkipSeconds, sung[nearest].Onset + look));
+            if (to - from < AudioRate.ToFrame(VowelClassifier.ShortestSeconds) || to > voice.Length) continue;
             vowelsTold++;
             if (partners.Length == 1)
             {

@@ -87,7 +87,8 @@ internal static class Composer
                 : PhraseWriter.Write(tempo, density.Next(phraseSeconds), first, second, low, high, voices);
             if (!plan.Teaches) density.Placed(PhraseCounts.Of(call), phraseSeconds);
             var answer = Answer(call, second, round);
-            notes.AddRange(Sing(call, section, key.Midi, voiceTonic, stepSeconds / 2));
+            // The enemy sings the tune alone; the second voices are the player's.
+            notes.AddRange(Sing(call.WithoutSecondVoices(), section, key.Midi, voiceTonic, stepSeconds / 2));
             notes.AddRange(Sing(answer, answerSection, key.Midi, voiceTonic + 12, stepSeconds / 2));
         }
 

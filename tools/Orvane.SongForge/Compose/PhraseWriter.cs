@@ -11,6 +11,9 @@ internal static class PhraseWriter
 {
     private const int Beat = 4, HalfBar = 8;
 
+    /// <summary>A tap with a second voice has this long to itself, so that both voices can be heard out.</summary>
+    public const double ChordRingSeconds = 0.25;
+
     public static Phrase Write(PhraseTempo tempo, PhraseCounts wanted, Chord first, Chord second, int low, int high, Rng rng)
     {
         var notes = new PhraseNote?[Phrase.Slots];
@@ -40,13 +43,36 @@ internal static class PhraseWriter
             notes[slot] = new PhraseNote(slot, 1, false, Difficulty.Easy, 0);
         }
         Fill(Difficulty.Normal, wanted.Normal - wanted.NormalChords - Placed(), 2);
+        int ring = (int)Math.Ceiling(ChordRingSeconds / tempo.SlotSeconds);
+        MarkChords(wanted.NormalChords, Difficulty.Normal, s => s % HalfBar == 0);
+        MarkChords(wanted.HardChords - notes.Count(n => n?.Second is not null), Difficulty.Hard, s => s % Beat == 0);
         Fill(Difficulty.Hard, wanted.Hard - wanted.HardChords - Placed(), tempo.RunSlots);
 
         var line = notes.Where(n => n is not null).Select(n => n!).ToList();
-        line = Tune(line, first, second, low, high, rng);
-        AddSecondVoices(line, wanted.NormalChords, Difficulty.Normal, n => n.Slot % HalfBar == 0 || n.Hold, low, rng);
-        AddSecondVoices(line, wanted.HardChords - line.Count(n => n.Second is not null), Difficulty.Hard, n => n.Slot % Beat == 0 || n.Hold, low, rng);
-        return new Phrase(line);
+        return new Phrase(Tune(line, first, second, low, high, rng).Select(n => n.Second is null ? n : n with { Second = Third(n.Degree, low) }).ToArray());
+
+        // Second voices on accents that ring long enough to hear both voices; the slots they ring through stay free.
+        void MarkChords(int count, Difficulty from, Func<int, bool> accent)
+        {
+            for (int c = 0; c < count; c++)
+            {
+                int slot = Pick(rng, s => notes[s] is { Second: null } n && n.From <= from && (accent(s) || n.Hold) && Rings(s, n), _ => 1);
+                if (slot < 0) return;
+                var note = notes[slot]!;
+                notes[slot] = note with { Second = 0, SecondFrom = from };
+                for (int i = slot + note.Slots; i < Math.Min(Phrase.Slots, slot + ring); i++) blocked[i] = true;
+            }
+        }
+
+        bool Rings(int slot, PhraseNote note)
+        {
+            if (note.Hold) return true;
+            for (int i = slot + 1; i < Math.Min(Phrase.Slots, slot + ring); i++)
+            {
+                if (notes[i] is not null) return false;
+            }
+            return slot + ring <= last;
+        }
 
         // Taps on the grid of <paramref name="grid"/> sixteenths, gathering into runs next to notes already there.
         void Fill(Difficulty from, int count, int grid)
@@ -78,19 +104,8 @@ internal static class PhraseWriter
         return tuned;
     }
 
-    /// <summary>A second voice a third from the tune, below it where the range allows.</summary>
-    private static void AddSecondVoices(List<PhraseNote> line, int count, Difficulty from, Func<PhraseNote, bool> accent, int low, Rng rng)
-    {
-        for (int c = 0; c < count; c++)
-        {
-            var open = Enumerable.Range(0, line.Count).Where(i => line[i].Second is null && line[i].From <= from && accent(line[i])).ToArray();
-            if (open.Length == 0) return;
-            int i = rng.Pick(open);
-            int degree = line[i].Degree;
-            int third = degree - 2 >= low - 1 ? degree - 2 : degree + 2;
-            line[i] = line[i] with { Second = third, SecondFrom = from };
-        }
-    }
+    /// <summary>The second voice: a third from the tune, below it where the range allows.</summary>
+    private static int Third(int degree, int low) => degree - 2 >= low - 1 ? degree - 2 : degree + 2;
 
     public static int NearestChordTone(Chord chord, int degree, int low, int high)
     {
