@@ -86,7 +86,8 @@ internal static class Composer
                 ? TutorialLessons.For(verseRounds + chorusRounds - 1)
                 : PhraseWriter.Write(tempo, density.Next(phraseSeconds), first, second, low, high, voices);
             if (!plan.Teaches) density.Placed(PhraseCounts.Of(call), phraseSeconds);
-            var answer = Answer(call, second, round);
+            // A lesson is answered note for note, so it stays in the lanes it teaches.
+            var answer = plan.Teaches ? call : Answer(call, second, round);
             // The enemy sings the tune alone; the second voices are the player's.
             notes.AddRange(Sing(call.WithoutSecondVoices(), section, key.Midi, voiceTonic, stepSeconds / 2));
             notes.AddRange(Sing(answer, answerSection, key.Midi, voiceTonic + 12, stepSeconds / 2));
