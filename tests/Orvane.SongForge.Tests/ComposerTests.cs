@@ -95,4 +95,27 @@ public class ComposerTests
         Assert.DoesNotContain(answers[..3].SelectMany(a => a), n => answers.SelectMany(a => a).Count(m => m.Sixteenth == n.Sixteenth) > 1);
         Assert.Contains(answers[3], n => answers[3].Count(m => m.Sixteenth == n.Sixteenth) == 2);
     }
+
+    [Fact]
+    public void Every_lane_takes_its_share_and_no_phrase_sends_four_notes_in_a_row_down_one_lane()
+    {
+        foreach (var plan in SongList.All)
+        {
+            var song = Composer.Compose(plan);
+            var player = song.Notes.Where(n => n.Side == Side.Player).ToArray();
+            foreach (var lane in player.GroupBy(n => n.Lane))
+            {
+                Assert.True(lane.Count() >= player.Length * 0.15, $"{plan.Id}: lane {lane.Key} has {lane.Count()} of {player.Length} notes");
+            }
+            foreach (var phrase in player.GroupBy(n => n.Sixteenth / 32))
+            {
+                var onsets = phrase.GroupBy(n => n.Sixteenth).Select(g => g.Select(n => n.Lane).ToHashSet()).ToArray();
+                for (int i = 3; i < onsets.Length; i++)
+                {
+                    var shared = onsets[i].Where(l => onsets[i - 1].Contains(l) && onsets[i - 2].Contains(l) && onsets[i - 3].Contains(l));
+                    Assert.False(shared.Any(), $"{plan.Id}: four notes in a row in one lane at sixteenth {phrase.Key * 32}");
+                }
+            }
+        }
+    }
 }

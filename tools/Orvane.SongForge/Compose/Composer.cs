@@ -260,22 +260,32 @@ internal static class Composer
     }
 
     /// <summary>
-    /// The phrase's notes, second voices included, each in the lane of its height within the phrase;
-    /// a note that would come too soon after another in its lane, or share its chord partner's lane,
-    /// moves to the nearest free height.
+    /// The phrase's notes, second voices included, in lanes by height: the lowest quarter of its notes
+    /// in the first lane of <see cref="LaneByHeight"/>, the next quarter in the second, and so on. A
+    /// note that would come too soon after another in its lane, make a fourth in a row there, or share
+    /// its chord partner's lane moves to the nearest free height.
     /// </summary>
     private static List<VoiceNote> Sing(Phrase phrase, SectionPlan section, Func<int, int, int> midiOf, int tonic, double slotSeconds)
     {
         var voices = phrase.Notes
             .SelectMany((n, i) => n.Second is int s ? [(Note: i, Degree: n.Degree, From: n.From), (Note: i, Degree: s, From: n.SecondFrom)] : new[] { (Note: i, Degree: n.Degree, From: n.From) })
             .ToArray();
-        var heights = voices.Select(v => midiOf(tonic, v.Degree)).Distinct().Order().ToArray();
-        var sung = new List<VoiceNote>();
-        foreach (var (index, degree, from) in voices)
+        var byHeight = Enumerable.Range(0, voices.Length).OrderBy(v => midiOf(tonic, voices[v].Degree)).ThenBy(v => v).ToArray();
+        var ranks = new int[voices.Length];
+        for (int p = 0; p < byHeight.Length; p++)
         {
+            ranks[byHeight[p]] = voices.Length switch
+            {
+                1 => 0,
+                <= 4 => (int)Math.Round(p * 3.0 / (voices.Length - 1)),
+                _ => p * 4 / voices.Length,
+            };
+        }
+        var sung = new List<VoiceNote>();
+        for (int v = 0; v < voices.Length; v++)
+        {
+            var (index, degree, from) = voices[v];
             var note = phrase.Notes[index];
-            int midi = midiOf(tonic, degree);
-            int rank = heights.Length == 1 ? 0 : (int)Math.Round(Array.IndexOf(heights, midi) * 3.0 / (heights.Length - 1));
             int nextSlot = index + 1 < phrase.Notes.Count ? phrase.Notes[index + 1].Slot : Phrase.Slots;
             double gap = (nextSlot - note.Slot) * slotSeconds;
             // A held note lets go a little before its time is up, a short one is a quick syllable:
@@ -285,22 +295,25 @@ internal static class Composer
                 : Math.Min(Math.Clamp(gap - 0.07, 0.06, 0.17), gap - 0.052);
             int sixteenth = section.StartBar * 16 + note.Slot;
             double start = sixteenth * slotSeconds;
-            int lane = FreeLane(sung, rank, start);
-            sung.Add(new VoiceNote(sixteenth, midi, lane, section.Side, note.Hold, start, seconds, from));
+            sung.Add(new VoiceNote(sixteenth, midiOf(tonic, degree), FreeLane(sung, ranks[v], start), section.Side, note.Hold, start, seconds, from));
         }
         return sung;
     }
 
-    /// <summary>The lane of height <paramref name="rank"/>, or the nearest one in height that no note started in lately.</summary>
+    /// <summary>The lane of height <paramref name="rank"/>, or the nearest one in height that is free to take a note at <paramref name="start"/>.</summary>
     private static int FreeLane(List<VoiceNote> earlier, int rank, double start)
     {
+        const int LongestRun = 3;
+        var lastOnsets = earlier.Where(n => n.StartSeconds < start).Select(n => n.StartSeconds).Distinct().TakeLast(LongestRun).ToArray();
         for (int distance = 0; distance < 4; distance++)
         {
             foreach (int r in new[] { rank - distance, rank + distance })
             {
                 if (r is < 0 or > 3) continue;
                 int lane = LaneByHeight[r];
-                if (!earlier.Any(n => n.Lane == lane && start - n.StartSeconds < SameLaneSeconds)) return lane;
+                bool soon = earlier.Any(n => n.Lane == lane && start - n.StartSeconds < SameLaneSeconds);
+                bool run = lastOnsets.Length == LongestRun && lastOnsets.All(t => earlier.Any(n => n.StartSeconds == t && n.Lane == lane));
+                if (!soon && !run) return lane;
             }
         }
         throw new InvalidOperationException($"no free lane at {start:0.000} s");
