@@ -48,6 +48,7 @@ internal static class PhraseWriter
         MarkChords(wanted.HardChords - notes.Count(n => n?.Second is not null), Difficulty.Hard, s => s % Beat == 0);
         Fill(Difficulty.Hard, wanted.Hard - wanted.HardChords - Placed(), tempo.RunSlots);
 
+        // The chords are marked so far; their second voices get their degrees once the tune has its own.
         var line = notes.Where(n => n is not null).Select(n => n!).ToList();
         return new Phrase(Tune(line, first, second, low, high, rng).Select(n => n.Second is null ? n : n with { Second = Third(n.Degree, low) }).ToArray());
 
@@ -74,7 +75,7 @@ internal static class PhraseWriter
             return slot + ring <= last;
         }
 
-        // Taps on the grid of <paramref name="grid"/> sixteenths, gathering into runs next to notes already there.
+        // Taps on a grid of so many sixteenths, gathering into runs next to notes already there.
         void Fill(Difficulty from, int count, int grid)
         {
             for (int t = 0; t < count; t++)
@@ -107,6 +108,7 @@ internal static class PhraseWriter
     /// <summary>The second voice: a third from the tune, below it where the range allows.</summary>
     private static int Third(int degree, int low) => degree - 2 >= low - 1 ? degree - 2 : degree + 2;
 
+    /// <summary>The chord tone nearest to <paramref name="degree"/>, within a step beyond the range.</summary>
     public static int NearestChordTone(Chord chord, int degree, int low, int high)
     {
         for (int distance = 0; distance < 7; distance++)
