@@ -9,8 +9,7 @@ public class VoiceCheckTests(SungVoice voice) : IClassFixture<SungVoice>
 
         Assert.Empty(failures);
         Assert.InRange(worstMs, 0, 5);
-        // A chord's two voices are now and then heard out wrongly; single voices never are.
-        Assert.InRange(vowels, 0.97, 1.0);
+        Assert.Equal(1.0, vowels);
     }
 
     // Every note, counted through the chart, that starts with the one before it: a chord's second voice.

@@ -3,7 +3,8 @@ namespace Orvane.SongForge;
 /// <summary>
 /// Tells the two vowels of a chord: two voices of one singer a third apart, starting together.
 /// Finds the two pitches by how well each explains the spectrum with its harmonics and not between
-/// them, then judges each voice's vowel by its harmonics that the other voice does not cover.
+/// them, then judges the two vowels, which differ, by each voice's harmonics that the other voice
+/// does not cover.
 /// </summary>
 internal static class ChordClassifier
 {
@@ -30,7 +31,9 @@ internal static class ChordClassifier
             for (int k = 1; k <= count; k++)
             {
                 on += Level(f0 * k);
-                between += Level(f0 * (k - 0.5));
+                // Between the harmonics at a half and at the thirds, so that neither a multiple of the
+                // pitch (whose harmonics skip the pitch's own) nor the pitch an octave down scores as well.
+                between += (Level(f0 * (k - 0.5)) + Level(f0 * (k - 1 / 3.0)) + Level(f0 * (k - 2 / 3.0))) / 3;
             }
             return (on - between) / count;
         }
@@ -56,9 +59,22 @@ internal static class ChordClassifier
         double other = Refine(grid[partner], Salience);
         double low = Math.Min(first, other), high = Math.Max(first, other);
 
-        int lowLane = VowelClassifier.LaneAt(segment, singer, low, hz => Clear(hz, high));
-        int highLane = VowelClassifier.LaneAt(segment, singer, high, hz => Clear(hz, low));
-        return lowLane < 0 || highLane < 0 ? null : (lowLane, highLane);
+        var lowMisfits = VowelClassifier.Misfits(segment, singer, low, hz => Clear(hz, high));
+        var highMisfits = VowelClassifier.Misfits(segment, singer, high, hz => Clear(hz, low));
+        if (lowMisfits is null || highMisfits is null) return null;
+        // The two voices sing two different vowels: the pair that fits both best together.
+        (int Low, int High)? pair = null;
+        double bestMisfit = double.PositiveInfinity;
+        for (int a = 0; a < lowMisfits.Length; a++)
+        {
+            for (int b = 0; b < highMisfits.Length; b++)
+            {
+                if (a == b || lowMisfits[a] + highMisfits[b] >= bestMisfit) continue;
+                bestMisfit = lowMisfits[a] + highMisfits[b];
+                pair = (a, b);
+            }
+        }
+        return pair;
     }
 
     /// <summary>Whether <paramref name="hz"/> stays clear of every harmonic of <paramref name="f0"/>.</summary>

@@ -27,8 +27,18 @@ internal static class VowelClassifier
     /// </summary>
     public static int LaneAt(ReadOnlySpan<float> segment, Singer singer, double f0, Func<double, bool> usable)
     {
+        var misfits = Misfits(segment, singer, f0, usable);
+        return misfits is null ? -1 : Array.IndexOf(misfits, misfits.Min());
+    }
+
+    /// <summary>
+    /// For each lane, how far the harmonics of the voice at <paramref name="f0"/> that <paramref name="usable"/>
+    /// lets through are from what that lane's vowel predicts (mean square, dB²); null when fewer than three are usable.
+    /// </summary>
+    public static double[]? Misfits(ReadOnlySpan<float> segment, Singer singer, double f0, Func<double, bool> usable)
+    {
         var ks = Enumerable.Range(1, Math.Min(40, (int)(TopHz / f0))).Where(k => usable(f0 * k)).ToArray();
-        if (ks.Length < 3) return -1;
+        if (ks.Length < 3) return null;
         var window = new double[segment.Length];
         for (int i = 0; i < window.Length; i++) window[i] = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (window.Length - 1));
         var measured = new double[ks.Length];
@@ -37,9 +47,8 @@ internal static class VowelClassifier
         double floor = measured.Max() - 40;
         for (int i = 0; i < ks.Length; i++) measured[i] = Math.Max(measured[i], floor);
 
-        int best = -1;
-        double bestError = double.PositiveInfinity;
-        for (int lane = 0; lane < 4; lane++)
+        var misfits = new double[LaneVowels.Length];
+        for (int lane = 0; lane < LaneVowels.Length; lane++)
         {
             var tract = new VocalTract(LaneVowels[lane], singer, f0);
             var predicted = new double[ks.Length];
@@ -54,13 +63,9 @@ internal static class VowelClassifier
             offset /= ks.Length;
             double error = 0;
             for (int i = 0; i < ks.Length; i++) error += Math.Pow(measured[i] - predicted[i] - offset, 2);
-            if (error < bestError)
-            {
-                bestError = error;
-                best = lane;
-            }
+            misfits[lane] = error / ks.Length;
         }
-        return best;
+        return misfits;
     }
 
     /// <summary>
