@@ -69,7 +69,7 @@ public class ChartTests
     };
 
     [Theory]
-    [InlineData("off the grid", "off the eighth-note grid")]
+    [InlineData("off the grid", "off the sixteenth-note grid")]
     [InlineData("an easy note normal lacks", "normal: misses 1 notes of the easier chart")]
     [InlineData("a hold changed on hard", "hard: misses")]
     [InlineData("speeds not rising", "normal: speed")]

@@ -12,11 +12,21 @@ public class VoiceCheckTests(SungVoice voice) : IClassFixture<SungVoice>
         Assert.Equal(1.0, vowels);
     }
 
+    // Every note, counted through the chart, that starts with the one before it: a chord's second voice.
+    private static readonly HashSet<int> SecondVoices = SecondVoicesOf(SungVoice.Chart());
+
+    private static HashSet<int> SecondVoicesOf(Chart chart)
+    {
+        var notes = chart.AllNotes.ToArray();
+        return [.. Enumerable.Range(1, notes.Length - 1).Where(i => notes[i].TimeMs == notes[i - 1].TimeMs)];
+    }
+
     // Each case charts the same singing wrongly; the index counts notes through the chart.
     private static readonly Dictionary<string, Func<ChartNote, int, ChartNote>> Mismatches = new()
     {
         ["notes 20 ms late"] = (n, _) => n with { TimeMs = n.TimeMs + 20 },
         ["every lane turned"] = (n, _) => n with { Pos = (n.Pos + 1) % 4 },
+        ["only the second voices turned"] = (n, i) => n with { Pos = SecondVoices.Contains(i) ? (n.Pos + 1) % 4 : n.Pos },
         ["taps charted as long holds"] = (n, i) => n.LengthMs == 0 && i % 3 == 0 ? n with { LengthMs = 600 } : n,
         ["holds charted as taps"] = (n, _) => n.LengthMs > 0 ? n with { LengthMs = 0 } : n,
     };
@@ -24,6 +34,7 @@ public class VoiceCheckTests(SungVoice voice) : IClassFixture<SungVoice>
     [Theory]
     [InlineData("notes 20 ms late", "have no sung onset within 15 ms")]
     [InlineData("every lane turned", "not sung in their lane's vowel")]
+    [InlineData("only the second voices turned", "not sung in their lane's vowel")]
     [InlineData("taps charted as long holds", "sung longer or shorter than the chart holds them")]
     [InlineData("holds charted as taps", "sung longer or shorter than the chart holds them")]
     public void A_chart_that_does_not_match_the_singing_fails(string mismatch, string expected)

@@ -7,7 +7,7 @@ internal static class ChartRules
     public static List<string> Check(string id, int bpm, IReadOnlyList<Chart> charts)
     {
         var failures = new List<string>();
-        double stepMs = 30000.0 / bpm;
+        double stepMs = 15000.0 / bpm;
         for (int d = 0; d < charts.Count; d++)
         {
             var chart = charts[d];
@@ -17,7 +17,7 @@ internal static class ChartRules
             foreach (var note in chart.AllNotes)
             {
                 double steps = note.TimeMs / stepMs;
-                if (Math.Abs(steps - Math.Round(steps)) * stepMs > 0.01) failures.Add($"{name}: note at {note.TimeMs} ms is off the eighth-note grid");
+                if (Math.Abs(steps - Math.Round(steps)) * stepMs > 0.01) failures.Add($"{name}: note at {note.TimeMs} ms is off the sixteenth-note grid");
                 if (note.Pos is < 0 or > 7) failures.Add($"{name}: note at {note.TimeMs} ms has lane code {note.Pos}");
                 if (note.LengthMs < 0) failures.Add($"{name}: note at {note.TimeMs} ms has a negative hold");
             }
@@ -32,6 +32,7 @@ internal static class ChartRules
                 var harder = Keys(chart);
                 var missing = Keys(charts[d - 1]).Where(k => !harder.Contains(k)).ToArray();
                 if (missing.Length > 0) failures.Add($"{name}: misses {missing.Length} notes of the easier chart (first at {missing[0].TimeMs} ms)");
+                else if (harder.Count <= charts[d - 1].NoteCount) failures.Add($"{name}: adds no notes to the easier chart");
             }
         }
 

@@ -36,6 +36,8 @@ internal static class ForgeCheck
             failures.AddRange(c.Failures.Select(f => $"{c.Id}: {f}"));
         }
 
+        PrintStatistics(checks, output);
+
         if (songs.Count < 24) failures.Add($"the catalogue has {songs.Count} songs; it needs at least 24");
         if (songs.Count(s => s.Online) < 6) failures.Add("fewer than 6 songs are online");
         var ids = songs.Select(s => s.Id).ToArray();
@@ -111,6 +113,12 @@ internal static class ForgeCheck
         if (charts.Count == 3) failures.AddRange(ChartRules.Check(song.Id, song.Bpm, charts));
         int[] notes = charts.Select(c => c.NoteCount).ToArray();
         double[] density = charts.Select(c => c.PlayerNotesPerSecond(song.Bpm)).ToArray();
+        var statistics = charts.Select(c => ChartStatistics.Of(c, song.Bpm)).ToArray();
+        bool teaches = SongList.All.Any(p => p.Id == song.Id && p.Teaches);
+        if (charts.Count == 3)
+        {
+            for (int d = 0; d < 3; d++) failures.AddRange(DensityBands.Check((Difficulty)d, statistics[d], song.Bpm, teaches));
+        }
 
         long bytes = 0;
         DecodedTrack? instrumental = null, voice = null;
@@ -128,7 +136,7 @@ internal static class ForgeCheck
         }
         if (instrumental is null || voice is null)
         {
-            return new SongCheck(song.Id, notes, density, double.NaN, double.NaN, double.NaN, double.NaN, bytes, failures);
+            return new SongCheck(song.Id, notes, density, statistics, teaches, double.NaN, double.NaN, double.NaN, double.NaN, bytes, failures);
         }
 
         if (instrumental.Frames != voice.Frames) failures.Add($"the instrumental has {instrumental.Frames} frames, the voice {voice.Frames}: they must end together");
@@ -147,7 +155,28 @@ internal static class ForgeCheck
             worst = worstOnset;
             vowelShare = vowels;
         }
-        return new SongCheck(song.Id, notes, density, worst, vowelShare, peak, mixRms, bytes, failures);
+        return new SongCheck(song.Id, notes, density, statistics, teaches, worst, vowelShare, peak, mixRms, bytes, failures);
+    }
+
+    /// <summary>Each chart's player notes: notes per second, chords, holds, the shortest gap in one lane.</summary>
+    private static void PrintStatistics(SongCheck[] checks, TextWriter output)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        output.WriteLine();
+        output.WriteLine(string.Format(inv, "{0,-20} {1,-6} {2,6} {3,8} {4,7} {5,7} {6,12}  {7}", "chart", "", "notes", "notes/s", "chords", "holds", "lane gap ms", "bands"));
+        foreach (var c in checks)
+        {
+            for (int d = 0; d < c.Statistics.Length; d++)
+            {
+                var s = c.Statistics[d];
+                var band = DensityBands.Bands[(Difficulty)d];
+                string bands = c.Teaches
+                    ? "the tutorial: exempt from the density bands"
+                    : string.Format(inv, "{0}–{1} n/s, chords {2:0.#%}–{3:0.#%}, holds {4:0%}–{5:0%}", band.LowNotesPerSecond, band.HighNotesPerSecond, band.LowChords, band.HighChords, band.LowHolds, band.HighHolds);
+                output.WriteLine(string.Format(inv, "{0,-20} {1,-6} {2,6} {3,8:0.00} {4,6:0.0}% {5,6:0.0}% {6,12:0}  {7}", d == 0 ? c.Id : "", Manifest.Name((Difficulty)d), s.PlayerNotes, s.NotesPerSecond, s.ChordShare * 100, s.HoldShare * 100, s.ShortestLaneGapMs, bands));
+            }
+        }
+        output.WriteLine();
     }
 
     /// <summary>A shipped song's instrumental file, or asset 0 of an online song's package; never both.</summary>

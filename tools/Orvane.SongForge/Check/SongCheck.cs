@@ -5,6 +5,8 @@ internal sealed record SongCheck(
     string Id,
     int[] Notes,
     double[] PlayerNotesPerSecond,
+    ChartStatistics[] Statistics,
+    bool Teaches,
     double WorstOnsetMs,
     double VowelsRight,
     double PeakDbfs,

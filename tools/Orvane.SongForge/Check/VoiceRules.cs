@@ -22,6 +22,7 @@ internal static class VoiceRules
         int off = 0, wrongLength = 0;
         string? firstOff = null, firstWrong = null;
         int vowelsTold = 0, vowelsRight = 0;
+        var chords = new Dictionary<double, (int Low, int High)?>();
         var notes = hardest.Sections
             .SelectMany(s => s.Notes.Select(n => (Note: n, Singer: n.Pos < 4 == s.MustHitSection ? Singer.Player : Singer.Enemy)))
             .OrderBy(n => n.Note.TimeMs)
@@ -46,12 +47,22 @@ internal static class VoiceRules
                 wrongLength++;
                 firstWrong ??= $"{note.TimeMs:0.###} ms (hold {note.LengthMs} ms, sung {end - note.TimeMs:0} ms)";
             }
+            var partners = notes.Where(n => n.Note.TimeMs == note.TimeMs && n.Singer == singer).Select(n => n.Note.Pos & 3).ToArray();
+            // Two voices need a longer look to be told apart.
+            double look = partners.Length == 1 ? 0.14 : 0.3;
             int from = AudioRate.ToFrame(sung[nearest].Onset + VowelClassifier.SkipSeconds);
-            int to = AudioRate.ToFrame(Math.Min(sung[nearest].Offset - VowelClassifier.SkipSeconds, sung[nearest].Onset + 0.14));
-            if (to - from >= AudioRate.ToFrame(VowelClassifier.ShortestSeconds) && to <= voice.Length)
+            int to = AudioRate.ToFrame(Math.Min(sung[nearest].Offset - VowelClassifier.SkipSeconds, sung[nearest].Onset + look));
+            if (to - from < AudioRate.ToFrame(VowelClassifier.ShortestSeconds) || to > voice.Length) continue;
+            vowelsTold++;
+            if (partners.Length == 1)
             {
-                vowelsTold++;
                 if (VowelClassifier.Lane(voice[from..to], singer) == (note.Pos & 3)) vowelsRight++;
+            }
+            else
+            {
+                // A chord: both voices must be heard, each in its own lane's vowel.
+                var chord = chords.TryGetValue(note.TimeMs, out var known) ? known : chords[note.TimeMs] = ChordClassifier.Lanes(voice[from..to], singer);
+                if (partners.Length == 2 && chord is var (low, high) && partners.Order().SequenceEqual(new[] { low, high }.Order())) vowelsRight++;
             }
         }
         double vowelShare = vowelsTold == 0 ? 0 : vowelsRight / (double)vowelsTold;

@@ -6,7 +6,7 @@ namespace Orvane.SongForge;
 /// </summary>
 internal static class VowelClassifier
 {
-    private const double LowestHz = 70, HighestHz = 900, TopHz = 4000;
+    public const double LowestHz = 70, HighestHz = 900, TopHz = 4000;
 
     // The rule, stated here on its own so that a slip in the singer's lane table shows: 0 "iii", 1 "ooo", 2 "aaa", 3 "eee".
     private static readonly Vowel[] LaneVowels = [Vowel.Ii, Vowel.Oo, Vowel.Aa, Vowel.Ee];
@@ -18,41 +18,54 @@ internal static class VowelClassifier
     public static int Lane(ReadOnlySpan<float> segment, Singer singer)
     {
         double f0 = PitchOf(segment);
-        if (f0 <= 0) return -1;
-        int harmonics = Math.Min(40, (int)(TopHz / f0));
-        if (harmonics < 3) return -1;
+        return f0 <= 0 ? -1 : LaneAt(segment, singer, f0, _ => true);
+    }
+
+    /// <summary>
+    /// The lane whose vowel the voice at <paramref name="f0"/> in <paramref name="segment"/> sounds like,
+    /// judged by its harmonics that <paramref name="usable"/> lets through (by frequency); −1 when fewer than three are.
+    /// </summary>
+    public static int LaneAt(ReadOnlySpan<float> segment, Singer singer, double f0, Func<double, bool> usable)
+    {
+        var misfits = Misfits(segment, singer, f0, usable);
+        return misfits is null ? -1 : Array.IndexOf(misfits, misfits.Min());
+    }
+
+    /// <summary>
+    /// For each lane, how far the harmonics of the voice at <paramref name="f0"/> that <paramref name="usable"/>
+    /// lets through are from what that lane's vowel predicts (mean square, dB²); null when fewer than three are usable.
+    /// </summary>
+    public static double[]? Misfits(ReadOnlySpan<float> segment, Singer singer, double f0, Func<double, bool> usable)
+    {
+        var ks = Enumerable.Range(1, Math.Min(40, (int)(TopHz / f0))).Where(k => usable(f0 * k)).ToArray();
+        if (ks.Length < 3) return null;
         var window = new double[segment.Length];
         for (int i = 0; i < window.Length; i++) window[i] = 0.5 - 0.5 * Math.Cos(2 * Math.PI * i / (window.Length - 1));
-        var measured = new double[harmonics];
-        for (int k = 1; k <= harmonics; k++) measured[k - 1] = Loudness.Db(Magnitude(segment, window, f0 * k));
+        var measured = new double[ks.Length];
+        for (int i = 0; i < ks.Length; i++) measured[i] = Loudness.Db(Magnitude(segment, window, f0 * ks[i]));
         // Harmonics lost in coding noise say nothing about the vowel: floor everything 40 dB under the loudest.
         double floor = measured.Max() - 40;
-        for (int k = 0; k < harmonics; k++) measured[k] = Math.Max(measured[k], floor);
+        for (int i = 0; i < ks.Length; i++) measured[i] = Math.Max(measured[i], floor);
 
-        int best = -1;
-        double bestError = double.PositiveInfinity;
-        for (int lane = 0; lane < 4; lane++)
+        var misfits = new double[LaneVowels.Length];
+        for (int lane = 0; lane < LaneVowels.Length; lane++)
         {
             var tract = new VocalTract(LaneVowels[lane], singer, f0);
-            var predicted = new double[harmonics];
-            for (int k = 1; k <= harmonics; k++) predicted[k - 1] = tract.HarmonicDb(f0, k);
+            var predicted = new double[ks.Length];
+            for (int i = 0; i < ks.Length; i++) predicted[i] = tract.HarmonicDb(f0, ks[i]);
             double top = predicted.Max();
             double offset = 0;
-            for (int k = 0; k < harmonics; k++)
+            for (int i = 0; i < ks.Length; i++)
             {
-                predicted[k] = Math.Max(predicted[k], top - 40);
-                offset += measured[k] - predicted[k];
+                predicted[i] = Math.Max(predicted[i], top - 40);
+                offset += measured[i] - predicted[i];
             }
-            offset /= harmonics;
+            offset /= ks.Length;
             double error = 0;
-            for (int k = 0; k < harmonics; k++) error += Math.Pow(measured[k] - predicted[k] - offset, 2);
-            if (error < bestError)
-            {
-                bestError = error;
-                best = lane;
-            }
+            for (int i = 0; i < ks.Length; i++) error += Math.Pow(measured[i] - predicted[i] - offset, 2);
+            misfits[lane] = error / ks.Length;
         }
-        return best;
+        return misfits;
     }
 
     /// <summary>

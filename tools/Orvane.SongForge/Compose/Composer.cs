@@ -3,7 +3,7 @@ namespace Orvane.SongForge;
 /// <summary>
 /// Writes a song from its seed: an arrangement of call-and-answer rounds (the enemy sings two bars,
 /// the player answers with the same rhythm an octave up, ending on the chord), chords for every bar,
-/// the sung notes with their lanes, and the lead's hook.
+/// the sung notes with their lanes and the charts that keep them, and the lead's hook.
 /// </summary>
 internal static class Composer
 {
@@ -15,6 +15,9 @@ internal static class Composer
 
     // Lanes from the lowest to the highest pitch of a phrase: down, left, right, up.
     private static readonly int[] LaneByHeight = [1, 0, 3, 2];
+
+    /// <summary>Two notes in one lane start at least this far apart, so the same finger can press both.</summary>
+    public const double SameLaneSeconds = 0.11;
 
     public static Composition Compose(SongPlan plan)
     {
@@ -31,8 +34,11 @@ internal static class Composer
         int[] chorusChords = harmony.Pick(progressions.Where(p => p != verseChords).ToArray());
 
         var melodies = rng.Fork("melody");
-        var verse = Motif(melodies, Rhythms.For(plan.Energy, plan.Bpm, lift: false), VerseLow, VerseHigh);
         var chorus = Motif(melodies, Rhythms.For(plan.Energy, plan.Bpm, lift: true), ChorusLow, ChorusHigh);
+        var voices = rng.Fork("voice");
+        var tempo = new PhraseTempo(plan.Bpm);
+        var density = new DensityTargets(plan.Energy);
+        double phraseSeconds = 2 * barSeconds;
         int voiceTonic = key.TonicFrom(43);
         int leadTonic = key.TonicFrom(55);
 
@@ -75,12 +81,16 @@ internal static class Composer
             chords[section.StartBar] = chords[answerSection.StartBar] = first;
             chords[section.StartBar + 1] = chords[answerSection.StartBar + 1] = second;
 
+            int low = isChorus ? ChorusLow : VerseLow, high = isChorus ? ChorusHigh : VerseHigh;
             var call = plan.Teaches
                 ? TutorialLessons.For(verseRounds + chorusRounds - 1)
-                : Realize(isChorus ? chorus : verse, first, second, round, isChorus ? ChorusLow : VerseLow, isChorus ? ChorusHigh : VerseHigh, melodies);
-            var answer = Answer(call, second, round);
-            notes.AddRange(Sing(call, section, key.Midi, voiceTonic, stepSeconds));
-            notes.AddRange(Sing(answer, answerSection, key.Midi, voiceTonic + 12, stepSeconds));
+                : PhraseWriter.Write(tempo, density.Next(phraseSeconds), first, second, low, high, voices);
+            if (!plan.Teaches) density.Placed(PhraseCounts.Of(call), phraseSeconds);
+            // A lesson is answered note for note, so it stays in the lanes it teaches.
+            var answer = plan.Teaches ? call : Answer(call, second, round);
+            // The enemy sings the tune alone; the second voices are the player's.
+            notes.AddRange(Sing(call.WithoutSecondVoices(), section, key.Midi, voiceTonic, stepSeconds / 2));
+            notes.AddRange(Sing(answer, answerSection, key.Midi, voiceTonic + 12, stepSeconds / 2));
         }
 
         return new Composition
@@ -217,33 +227,23 @@ internal static class Composer
             var (step, _, hold) = motif.Rhythm.Onsets[i];
             if (step % 4 == 0 || hold || i == degrees.Length - 1)
             {
-                degrees[i] = NearestChordTone(step < 8 ? first : second, degrees[i], low, high);
+                degrees[i] = PhraseWriter.NearestChordTone(step < 8 ? first : second, degrees[i], low, high);
             }
         }
         return new Melody(motif.Rhythm, degrees);
     }
 
     /// <summary>The answer echoes the call; it comes home on the chord's root, and every other round bends its last notes.</summary>
-    private static Melody Answer(Melody call, Chord second, int round)
+    private static Phrase Answer(Phrase call, Chord second, int round)
     {
-        var degrees = (int[])call.Degrees.Clone();
+        var degrees = call.Notes.Select(n => n.Degree).ToArray();
         int last = degrees.Length - 1;
         int root = second.RootDegree;
         while (root + 7 <= degrees[last] + 3) root += 7;
         while (root - 7 >= degrees[last] - 3) root -= 7;
         degrees[last] = root;
-        if (round % 2 == 1 && last > 0 && !call.Rhythm.Onsets[last - 1].Hold) degrees[last - 1] += degrees[last - 1] >= root ? -1 : 1;
-        return new Melody(call.Rhythm, degrees);
-    }
-
-    private static int NearestChordTone(Chord chord, int degree, int low, int high)
-    {
-        for (int distance = 0; distance < 7; distance++)
-        {
-            if (degree - distance >= low - 1 && chord.Holds(degree - distance)) return degree - distance;
-            if (degree + distance <= high + 1 && chord.Holds(degree + distance)) return degree + distance;
-        }
-        return degree;
+        if (round % 2 == 1 && last > 0 && !call.Notes[last - 1].Hold) degrees[last - 1] += degrees[last - 1] >= root ? -1 : 1;
+        return call.WithDegrees(degrees);
     }
 
     /// <summary>
@@ -252,31 +252,70 @@ internal static class Composer
     /// </summary>
     private static VoiceNote Closing(SectionPlan outro, int midi, double stepSeconds)
     {
-        const int BarSteps = 8;
-        int step = (outro.EndBar - 1) * BarSteps;
-        double sung = BarSteps * stepSeconds - Math.Min(0.09, stepSeconds * 0.35);
-        return new VoiceNote(step, midi, LaneByHeight[0], outro.Side, Hold: true, step * stepSeconds, sung);
+        const int BarSixteenths = 16;
+        int sixteenth = (outro.EndBar - 1) * BarSixteenths;
+        double start = sixteenth * stepSeconds / 2;
+        double sung = BarSixteenths * stepSeconds / 2 - Math.Min(PhraseTempo.HoldLetGoSeconds, stepSeconds * 0.35);
+        return new VoiceNote(sixteenth, midi, LaneByHeight[0], outro.Side, Hold: true, start, sung, Difficulty.Easy);
     }
 
-    private static IEnumerable<VoiceNote> Sing(Melody melody, SectionPlan section, Func<int, int, int> midiOf, int tonic, double stepSeconds)
+    /// <summary>
+    /// The phrase's notes, second voices included, in lanes by height: the lowest quarter of its notes
+    /// in the first lane of <see cref="LaneByHeight"/>, the next quarter in the second, and so on. A
+    /// note that would come too soon after another in its lane, make a fourth in a row there, or share
+    /// its chord partner's lane moves to the nearest free height.
+    /// </summary>
+    private static List<VoiceNote> Sing(Phrase phrase, SectionPlan section, Func<int, int, int> midiOf, int tonic, double slotSeconds)
     {
-        var pitches = melody.Degrees.Select(d => midiOf(tonic, d)).ToArray();
-        var heights = pitches.Distinct().Order().ToArray();
-        var side = section.Side;
-        var onsets = melody.Rhythm.Onsets;
-        for (int i = 0; i < onsets.Count; i++)
+        var voices = phrase.Notes
+            .SelectMany((n, i) => n.Second is int s ? [(Note: i, Degree: n.Degree, From: n.From), (Note: i, Degree: s, From: n.SecondFrom)] : new[] { (Note: i, Degree: n.Degree, From: n.From) })
+            .ToArray();
+        var byHeight = Enumerable.Range(0, voices.Length).OrderBy(v => midiOf(tonic, voices[v].Degree)).ThenBy(v => v).ToArray();
+        var ranks = new int[voices.Length];
+        for (int p = 0; p < byHeight.Length; p++)
         {
-            var (step, steps, hold) = onsets[i];
-            int rank = Array.IndexOf(heights, pitches[i]);
-            int lane = LaneByHeight[heights.Length == 1 ? 0 : (int)Math.Round(rank * 3.0 / (heights.Length - 1))];
-            int nextStep = i + 1 < onsets.Count ? onsets[i + 1].Step : RhythmPattern.PhraseSteps;
+            ranks[byHeight[p]] = voices.Length switch
+            {
+                1 => 0,
+                <= 4 => (int)Math.Round(p * 3.0 / (voices.Length - 1)),
+                _ => p * 4 / voices.Length,
+            };
+        }
+        var sung = new List<VoiceNote>();
+        for (int v = 0; v < voices.Length; v++)
+        {
+            var (index, degree, from) = voices[v];
+            var note = phrase.Notes[index];
+            int nextSlot = index + 1 < phrase.Notes.Count ? phrase.Notes[index + 1].Slot : Phrase.Slots;
+            double gap = (nextSlot - note.Slot) * slotSeconds;
             // A held note lets go a little before its time is up, a short one is a quick syllable:
             // either way the next onset starts from silence.
-            double sung = hold
-                ? steps * stepSeconds - Math.Min(0.09, stepSeconds * 0.35)
-                : Math.Clamp((nextStep - step) * stepSeconds - 0.09, 0.06, 0.17);
-            int absolute = section.StartBar * 8 + step;
-            yield return new VoiceNote(absolute, pitches[i], lane, side, hold, absolute * stepSeconds, sung);
+            double seconds = note.Hold
+                ? note.Slots * slotSeconds - PhraseTempo.HoldLetGoSeconds
+                : Math.Min(Math.Clamp(gap - 0.07, 0.06, 0.17), gap - 0.052);
+            int sixteenth = section.StartBar * 16 + note.Slot;
+            double start = sixteenth * slotSeconds;
+            sung.Add(new VoiceNote(sixteenth, midiOf(tonic, degree), FreeLane(sung, ranks[v], start), section.Side, note.Hold, start, seconds, from));
         }
+        return sung;
+    }
+
+    /// <summary>The lane of height <paramref name="rank"/>, or the nearest one in height that is free to take a note at <paramref name="start"/>.</summary>
+    private static int FreeLane(List<VoiceNote> earlier, int rank, double start)
+    {
+        const int LongestRun = 3;
+        var lastOnsets = earlier.Where(n => n.StartSeconds < start).Select(n => n.StartSeconds).Distinct().TakeLast(LongestRun).ToArray();
+        for (int distance = 0; distance < 4; distance++)
+        {
+            foreach (int r in new[] { rank - distance, rank + distance })
+            {
+                if (r is < 0 or > 3) continue;
+                int lane = LaneByHeight[r];
+                bool soon = earlier.Any(n => n.Lane == lane && start - n.StartSeconds < SameLaneSeconds);
+                bool run = lastOnsets.Length == LongestRun && lastOnsets.All(t => earlier.Any(n => n.StartSeconds == t && n.Lane == lane));
+                if (!soon && !run) return lane;
+            }
+        }
+        throw new InvalidOperationException($"no free lane at {start:0.000} s");
     }
 }

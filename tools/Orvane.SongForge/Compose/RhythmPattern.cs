@@ -1,9 +1,9 @@
 namespace Orvane.SongForge;
 
 /// <summary>
-/// The rhythm of one two-bar sung phrase on the eighth-note grid: 'x' a short note, 'H' a held note
-/// continued by '-', '.' a rest. A phrase ends on at least two rests, so the other side's turn starts
-/// after a breath.
+/// The rhythm of one two-bar tune of the lead (the hook, and the menu loops' tunes) on the
+/// eighth-note grid: 'x' a short note, 'H' a held note continued by '-', '.' a rest. A tune ends on
+/// at least two rests, a breath before the next one.
 /// </summary>
 internal sealed class RhythmPattern
 {
@@ -25,7 +25,7 @@ internal sealed class RhythmPattern
                 case 'H':
                     int end = i + 1;
                     while (end < text.Length && text[end] == '-') end++;
-                    // Holds start on a beat so that easy and normal, which keep beats, keep them too.
+                    // Long notes land on a beat.
                     if (i % 2 != 0 || end - i < 2) throw new ArgumentException($"a hold starts on a beat and lasts a beat or more: {text}", nameof(text));
                     onsets.Add((i, end - i, true));
                     i = end - 1;
