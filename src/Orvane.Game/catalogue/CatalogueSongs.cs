@@ -53,7 +53,7 @@ internal static class CatalogueSongs
     {
         try
         {
-            var song = new SongData { song = entry.id, timeDataOffset = entry.timeDataOffset };
+            var song = new SongData { song = entry.id };
             foreach (var (difficulty, name) in Charts)
             {
                 if (!entry.records.TryGetValue(name, out var record)) throw new InvalidDataException($"no {name} chart record");

@@ -20,9 +20,6 @@ public sealed class SongManifestEntry
     public string? package;
     public Dictionary<string, string> charts = new(StringComparer.Ordinal);
 
-    /// <summary>The charts' timing offset in milliseconds (their texts carry it); 0 when left out.</summary>
-    public float timeDataOffset;
-
     /// <summary>Each chart already converted into its run-time record, by difficulty name.</summary>
     public Dictionary<string, string> records = new(StringComparer.Ordinal);
     public Dictionary<string, int> notes = new(StringComparer.Ordinal);
