@@ -24,13 +24,16 @@ public static class PelluxRemoteConfig
     /// <summary>This run's client: the configured address and the data folder, unless a host set another.</summary>
     public static IRemoteConfigClient Client
     {
-        get
-        {
-            var world = World.Current;
-            return world.Services.GetOrAdd<IRemoteConfigClient>(
-                () => new HttpRemoteConfigClient(world.Services.Get<GameSettings>()?.ConfigUrl, world.Options.DataDirectory,
-                    isReachable: () => Network.IsReachable));
-        }
+        // Read every few seconds during a level: finding the client allocates nothing.
+        get => World.Current.Services.Get<IRemoteConfigClient>() ?? AddClient(World.Current);
+    }
+
+    private static IRemoteConfigClient AddClient(World world)
+    {
+        var client = new HttpRemoteConfigClient(world.Services.Get<GameSettings>()?.ConfigUrl, world.Options.DataDirectory,
+            isReachable: () => Network.IsReachable);
+        world.Services.Set<IRemoteConfigClient>(client);
+        return client;
     }
 
     public static void RemoteConfigInit()
