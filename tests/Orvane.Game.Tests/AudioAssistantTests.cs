@@ -9,7 +9,7 @@ public sealed class AudioAssistantTests
 {
     private static TestGame GameWith(SongData song)
     {
-        var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }), "--log");
+        var game = TestGame.WithSongs([song], "--log");
         game.StepUntilReady();
         Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is not null, 120));
         return game;

@@ -27,7 +27,7 @@ public sealed class DeveloperEntryTests
         var song = Fixture();
         // A download song whose music has not been fetched: in the catalogue, but no level can start with it.
         var unfetched = new SongData { song = "Unfetched", clipVoice = new AudioClip("Unfetched", 20f) };
-        return new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song, unfetched } }), args);
+        return TestGame.WithSongs([song, unfetched], args);
     }
 
     [Fact]

@@ -87,16 +87,7 @@ internal sealed class EndScreenFixture : IDisposable
 
     private void WithVideos(World w)
     {
-        var settings = new AdsSettings
-        {
-            SdkKey = "key",
-            RewardedAdUnitId = "rewarded-unit",
-            InterstitialAdUnitId = "interstitial-unit",
-            LoadLatencySeconds = 0f,
-            FillRate = 1f,
-            RevenuePerImpressionUsd = 0.01,
-            AppOpenAdUnitIds = [],
-        };
+        var settings = TestAds.AlwaysFilling();
         w.Services.Get<GameSettings>()!.Ads = settings;
         w.Services.Set<IHouseAdNetwork>(new HouseAdNetwork(settings, () => Connection.IsReachable, () => 0.5));
         AdManager.Instance!.Mediation.TypeAdsUse = TypeAdsMediation.Inter | TypeAdsMediation.Reward;

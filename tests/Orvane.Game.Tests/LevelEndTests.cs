@@ -1,7 +1,4 @@
-using Orvane.Database;
-using Orvane.Engine;
 using Orvane.Kivo;
-using Orvane.Utils;
 
 namespace Orvane.Tests;
 
@@ -12,17 +9,8 @@ public sealed class LevelEndTests
     [InlineData(0.5f, 3.5f)] // a chart beyond its music: the note after the music is dropped, the wait runs from the music's end
     public void A_level_is_won_a_fixed_wait_after_its_music_ends(float musicSeconds, float wonAfterMusicStart)
     {
-        var song = new SongData
-        {
-            song = "Outro",
-            clipSong = new AudioClip("Outro", musicSeconds),
-            dataEasy = new Song
-            {
-                speed = 1f,
-                notes = [new Notes { mustHitSection = true, sectionData = { new SectionNotes { timeStart = 1000f, pos = 0 } } }],
-            },
-        };
-        using var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }),
+        var song = TestSongs.PlayerSection("Outro", musicSeconds, TestSongs.Tap(1000f, 0));
+        using var game = TestGame.WithSongs([song],
             ["--play", "Outro", "--headless"]);
         Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { MusicStartedAt: >= 0f }, 900), "the music never started");
         var level = GameplayManager.Instance!;

@@ -9,34 +9,13 @@ namespace Orvane.Tests;
 public sealed class PressTimingTests
 {
     // One tap on each of lanes 0–2 at 1, 1.5 and 2 s, a 1 s hold on lane 3 at 2.5 s; chart speed 1.
-    private static SongData Fixture() => new()
-    {
-        song = "Timing",
-        clipSong = new AudioClip("Timing", 4f),
-        dataEasy = new Song
-        {
-            speed = 1f,
-            notes =
-            [
-                new Notes
-                {
-                    mustHitSection = true,
-                    sectionData =
-                    {
-                        new SectionNotes { timeStart = 1000f, pos = 0 },
-                        new SectionNotes { timeStart = 1500f, pos = 1 },
-                        new SectionNotes { timeStart = 2000f, pos = 2 },
-                        new SectionNotes { timeStart = 2500f, pos = 3, length = 1000f },
-                    },
-                },
-            ],
-        },
-    };
+    private static SongData Fixture() =>
+        TestSongs.PlayerSection("Timing", 4f, TestSongs.Tap(1000f, 0), TestSongs.Tap(1500f, 1), TestSongs.Tap(2000f, 2), TestSongs.Hold(2500f, 3, 1000f));
 
     private static TestGame Launch(int fps, params string[] args)
     {
         var song = Fixture();
-        var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }),
+        var game = TestGame.WithSongs([song],
             ["--play", "Timing", "--headless", "--fps", fps.ToString(), .. args]);
         Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { LevelStartedAt: >= 0f }, 60 * fps), "the level never started");
         return game;

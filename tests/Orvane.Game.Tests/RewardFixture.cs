@@ -12,16 +12,7 @@ internal sealed class RewardFixture : IDisposable
 {
     public readonly TestGame Game;
     public readonly FixedNetworkReachability Connection = new(true);
-    public readonly AdsSettings Ads = new()
-    {
-        SdkKey = "key",
-        RewardedAdUnitId = "rewarded-unit",
-        InterstitialAdUnitId = "interstitial-unit",
-        LoadLatencySeconds = 0f,
-        FillRate = 1f,
-        RevenuePerImpressionUsd = 0.01,
-        AppOpenAdUnitIds = [],
-    };
+    public readonly AdsSettings Ads = TestAds.AlwaysFilling();
 
     public RewardFixture(string utcNow, bool videos = true)
     {

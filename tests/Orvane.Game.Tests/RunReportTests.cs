@@ -1,5 +1,4 @@
 using Orvane.Database;
-using Orvane.Engine;
 using Orvane.Kivo;
 
 namespace Orvane.Tests;
@@ -10,13 +9,8 @@ public sealed class RunReportTests
     public void The_steady_state_begins_ten_seconds_into_the_level_whenever_it_started()
     {
         // A long wait in the lobby first: a fixed frame count would land somewhere else in the level.
-        var song = new SongData
-        {
-            song = "Probe",
-            clipSong = new AudioClip("Probe", 20f),
-            dataEasy = new Song { speed = 1f, notes = [new Notes { mustHitSection = true, sectionData = { new SectionNotes { timeStart = 1000f, pos = 2 } } }] },
-        };
-        using var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }));
+        var song = TestSongs.PlayerSection("Probe", 20f, TestSongs.Tap(1000f, 2));
+        using var game = TestGame.WithSongs([song]);
         game.StepUntilReady();
         game.Step(900);
         GameManager.Instance!.Play("Probe", Difficult.EASY, false);

@@ -1,5 +1,4 @@
 using Orvane.Database;
-using Orvane.Engine;
 using Orvane.Kivo;
 using Orvane.UI;
 using Orvane.Utils;
@@ -77,36 +76,14 @@ public sealed class RunStatisticsTests
     }
 
     // Taps on lanes 0–3 at 1, 1.5, 2 and 2.5 s, and one more on lane 0 at 3 s; chart speed 1.
-    private static SongData Fixture() => new()
-    {
-        song = "Shifted",
-        clipSong = new AudioClip("Shifted", 20f),
-        dataEasy = new Song
-        {
-            speed = 1f,
-            notes =
-            [
-                new Notes
-                {
-                    mustHitSection = true,
-                    sectionData =
-                    {
-                        new SectionNotes { timeStart = 1000f, pos = 0 },
-                        new SectionNotes { timeStart = 1500f, pos = 1 },
-                        new SectionNotes { timeStart = 2000f, pos = 2 },
-                        new SectionNotes { timeStart = 2500f, pos = 3 },
-                        new SectionNotes { timeStart = 3000f, pos = 0 },
-                    },
-                },
-            ],
-        },
-    };
+    private static SongData Fixture() =>
+        TestSongs.PlayerSection("Shifted", 20f, TestSongs.Tap(1000f, 0), TestSongs.Tap(1500f, 1), TestSongs.Tap(2000f, 2), TestSongs.Tap(2500f, 3), TestSongs.Tap(3000f, 0));
 
     [Fact]
     public void Presses_late_by_a_fixed_delay_show_that_delay_as_their_mean_and_misses_are_told_apart()
     {
         var song = Fixture();
-        using var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }),
+        using var game = TestGame.WithSongs([song],
             ["--play", "Shifted", "--headless"]);
         Assert.True(game.Host.StepUntil(() => GameplayManager.Instance is { LevelStartedAt: >= 0f }, 3600), "the level never started");
         var level = GameplayManager.Instance!;
@@ -144,10 +121,8 @@ public sealed class RunStatisticsTests
     [Fact]
     public void The_lose_screens_results_count_the_miss_that_lost_the_level()
     {
-        var notes = new Notes { mustHitSection = true };
-        for (int i = 0; i < 40; i++) notes.sectionData.Add(new SectionNotes { timeStart = 1000f + 100f * i, pos = i % 4 });
-        var song = new SongData { song = "Unplayed", clipSong = new AudioClip("Unplayed", 20f), dataEasy = new Song { speed = 1f, notes = [notes] } };
-        using var game = new TestGame(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = { song } }),
+        var song = TestSongs.PlayerSection("Unplayed", 20f, [.. Enumerable.Range(0, 40).Select(i => TestSongs.Tap(1000f + 100f * i, i % 4))]);
+        using var game = TestGame.WithSongs([song],
             ["--play", "Unplayed", "--headless"]);
         var lose = () => GameManager.Instance?.uiController.uiLose;
         Assert.True(game.Host.StepUntil(() => lose() is { IsShow: true }, 3600), "the level was never lost");

@@ -45,6 +45,10 @@ internal sealed class TestGame : IDisposable
         if (Resources.FindObjectOfType<LoadingStartManager>() is { } loader) loader.timeLoading = 0f;
     }
 
+    /// <summary>A game whose catalogue holds just <paramref name="songs"/>, in one category.</summary>
+    public static TestGame WithSongs(IEnumerable<SongData> songs, params string[] args) =>
+        new(_ => DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Test") { songs = songs.ToList() }), args);
+
     /// <summary>A game with the shipped catalogue, songs and all.</summary>
     public static TestGame WithShippedSongs(Action<World>? onMasterLoaded = null, params string[] args) => new(shippedSongs: true, onMasterLoaded, null, args);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
+using static Orvane.Scenes.PixelArt;
 
 namespace Orvane.Scenes;
 
@@ -54,42 +55,10 @@ internal static class GiftArt
 
     private static float Shade(float y, float top, float bottom) => Math.Clamp((y - top) / (bottom - top), 0f, 1f);
 
-    private static Sprite Paint(string name, int width, int height, Func<Vector2, (Color Color, float Alpha)> shade)
-    {
-        var pixels = new byte[width * height * 4];
-        for (int py = 0; py < height; py++)
-        {
-            for (int px = 0; px < width; px++)
-            {
-                var (color, alpha) = shade(new Vector2(px + 0.5f, py + 0.5f));
-                int i = (py * width + px) * 4;
-                pixels[i] = (byte)(255 * Math.Clamp(color.R, 0f, 1f));
-                pixels[i + 1] = (byte)(255 * Math.Clamp(color.G, 0f, 1f));
-                pixels[i + 2] = (byte)(255 * Math.Clamp(color.B, 0f, 1f));
-                pixels[i + 3] = (byte)(255 * Math.Clamp(alpha, 0f, 1f));
-            }
-        }
-        return Sprite.FromTexture(Texture2D.FromPixels(name, width, height, pixels));
-    }
-
-    // Signed distance to a box of half-size h round c with corners of radius r: negative inside.
-    private static float RoundedBox(Vector2 p, Vector2 c, Vector2 h, float r)
-    {
-        float qx = MathF.Abs(p.X - c.X) - (h.X - r);
-        float qy = MathF.Abs(p.Y - c.Y) - (h.Y - r);
-        float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
-
     // Roughly the distance to an ellipse of radii h round c, good enough for smoothing an edge.
     private static float Ellipse(Vector2 p, Vector2 c, Vector2 h)
     {
         var q = (p - c) / h;
         return (q.Length() - 1f) * MathF.Min(h.X, h.Y);
     }
-
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
-
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 }

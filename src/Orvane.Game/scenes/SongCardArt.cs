@@ -1,5 +1,6 @@
 using System.Numerics;
 using Orvane.Engine;
+using static Orvane.Scenes.PixelArt;
 
 namespace Orvane.Scenes;
 
@@ -105,33 +106,13 @@ internal static class SongCardArt
             return (Color.White, Coverage(d));
         });
 
-    /// <summary>Pixels from a function of the pixel's centre (y down) giving colour and coverage.</summary>
-    private static Sprite Paint(string name, int width, int height, Func<float, float, float, float, (Color Color, float Alpha)> shade)
-    {
-        var pixels = new byte[width * height * 4];
-        for (int py = 0; py < height; py++)
-        {
-            for (int px = 0; px < width; px++)
-            {
-                var (color, alpha) = shade(px + 0.5f, py + 0.5f, width, height);
-                int i = (py * width + px) * 4;
-                pixels[i] = (byte)(255 * Math.Clamp(color.R, 0f, 1f));
-                pixels[i + 1] = (byte)(255 * Math.Clamp(color.G, 0f, 1f));
-                pixels[i + 2] = (byte)(255 * Math.Clamp(color.B, 0f, 1f));
-                pixels[i + 3] = (byte)(255 * Math.Clamp(alpha, 0f, 1f));
-            }
-        }
-        return Sprite.FromTexture(Texture2D.FromPixels(name, width, height, pixels));
-    }
+    /// <summary>Pixels from a function of the pixel's centre (y down) and the picture's size, giving colour and coverage.</summary>
+    private static Sprite Paint(string name, int width, int height, Func<float, float, float, float, (Color Color, float Alpha)> shade) =>
+        PixelArt.Paint(name, width, height, p => shade(p.X, p.Y, width, height));
 
     // Signed distance to a w×h box with corners of radius r: negative inside.
-    private static float RoundedBox(float x, float y, float w, float h, float r)
-    {
-        float qx = MathF.Abs(x - w / 2f) - (w / 2f - r);
-        float qy = MathF.Abs(y - h / 2f) - (h / 2f - r);
-        float outside = new Vector2(MathF.Max(qx, 0f), MathF.Max(qy, 0f)).Length();
-        return outside + MathF.Min(MathF.Max(qx, qy), 0f) - r;
-    }
+    private static float RoundedBox(float x, float y, float w, float h, float r) =>
+        PixelArt.RoundedBox(new Vector2(x, y), new Vector2(w / 2f, h / 2f), new Vector2(w / 2f, h / 2f), r);
 
     // Signed distance to a triangle: negative inside.
     private static float Triangle(Vector2 p, Vector2 a, Vector2 b, Vector2 c)
@@ -149,10 +130,4 @@ internal static class SongCardArt
     }
 
     private static bool Side(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X) >= 0f;
-
-    // How much of a pixel a shape covers from the pixel centre's signed distance to it.
-    private static float Coverage(float distance) => Math.Clamp(0.5f - distance, 0f, 1f);
-
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 }

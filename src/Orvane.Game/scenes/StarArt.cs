@@ -1,4 +1,5 @@
 using Orvane.Engine;
+using static Orvane.Scenes.PixelArt;
 
 namespace Orvane.Scenes;
 
@@ -85,7 +86,4 @@ internal static class StarArt
         }
         return inside;
     }
-
-    private static Color Mix(Color a, Color b, float t) =>
-        new(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, 1f);
 }

@@ -81,13 +81,7 @@ public sealed class UIMashupItem : Behaviour
         image.SetNativeSize();
     }
 
-    public void UpdateUIDiff()
-    {
-        int d = (int)currentDiff;
-        textDiff.Color = listColorDiff[d];
-        imgDiff.Sprite = listSpriteDiff[d];
-        textDiff.Content = DifficultyNames.Of(currentDiff);
-    }
+    public void UpdateUIDiff() => DifficultyNames.ShowBadge(currentDiff, textDiff, imgDiff, listColorDiff, listSpriteDiff);
 
     public void OnNextDiff()
     {

@@ -178,13 +178,7 @@ public sealed class UISongItem : Behaviour
         for (int i = 0; i < listImageStar.Count; i++) listImageStar[i].Sprite = i < amount ? cacheStarOn : cacheStarOff;
     }
 
-    public void UpdateUIDiff()
-    {
-        int d = (int)currentDiff;
-        textDiff.Color = listColorDiff[d];
-        imgDiff.Sprite = listSpriteDiff[d];
-        textDiff.Content = DifficultyNames.Of(currentDiff);
-    }
+    public void UpdateUIDiff() => DifficultyNames.ShowBadge(currentDiff, textDiff, imgDiff, listColorDiff, listSpriteDiff);
 
     public void OnNextDiff()
     {
