@@ -18,7 +18,7 @@ public abstract class IdleLevelTests(string difficulty)
     {
         bool forgiving = song == "Tutorial" && difficulty != "hard";
         using var game = TestGame.WithShippedSongs(null, "--play", song, "--difficulty", difficulty, "--headless");
-        Assert.False(game.Host.StepUntil(() => false, 60 * 180), "the level was never decided");
+        Assert.True(game.RunUntilQuit(), "the run never ended");
 
         var report = RunReport.Build(game.World, game.Host.Stats);
         Assert.Equal(forgiving ? "win" : "lose", report["result"]);

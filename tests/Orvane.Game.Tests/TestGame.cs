@@ -64,6 +64,18 @@ internal sealed class TestGame : IDisposable
 
     public string DataDirectory { get; }
 
+    /// <summary>
+    /// Steps frames until the game quits, as the headless run does; false if it still runs after
+    /// <paramref name="wallSeconds"/>. A download runs on real time while frames spin on, so only the
+    /// clock on the wall can bound a run that fetches its song.
+    /// </summary>
+    public bool RunUntilQuit(double wallSeconds = 120)
+    {
+        var limit = System.Diagnostics.Stopwatch.StartNew();
+        while (!World.IsQuitRequested && limit.Elapsed.TotalSeconds < wallSeconds) Host.Step();
+        return World.IsQuitRequested;
+    }
+
     /// <summary>A song with shipped music, added to the catalogue before it is indexed.</summary>
     public static void AddShippedSong(World world, string id) =>
         DatabaseManager.Instance!.songsData.categoriesInOrder.Add(new CategoryData("Shipped") { songs = { new SongData { song = id, clipSong = new AudioClip(id, 90f) } } });
