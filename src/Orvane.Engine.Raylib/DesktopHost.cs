@@ -43,7 +43,7 @@ public sealed class DesktopHost : IDisposable
         if (!DisplayAvailable())
         {
             throw new InvalidOperationException(
-                "No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set). Run headless, or under xvfb-run.");
+                "No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set, or DISPLAY names an X server that does not answer). Run headless, or under xvfb-run.");
         }
         if (windowOpen) throw new InvalidOperationException("A desktop window is already open in this process; dispose its host first.");
 
@@ -111,17 +111,19 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The window's mode, size and frame limit, as the game's settings set them.</summary>
     public IWindowControl Window => window;
 
-    /// <summary>A window or desktop to open one on: a Linux session needs an X or Wayland display.</summary>
+    /// <summary>A window or desktop to open one on: a Linux session needs an X display that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || LocalXDisplayExists(Environment.GetEnvironmentVariable("DISPLAY"))
+        || XDisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY"))
         || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
 
-    // Opening a window on a display that is gone kills the process, so a local display (":N")
-    // must also have its socket; a remote one ("host:N") is taken on trust.
-    private static bool LocalXDisplayExists(string? display)
+    // Opening a window on a display that is gone kills the process (the window library fails and
+    // raylib carries on into it), so the display is asked first. A server that has died can leave its
+    // socket behind; without the X library to ask with, a local display (":N") must at least have one.
+    private static bool XDisplayAnswers(string? display)
     {
         if (string.IsNullOrEmpty(display)) return false;
+        if (X11Connection.Answers(display) is { } answers) return answers;
         if (!display.StartsWith(':')) return true;
         var number = display[1..].Split('.')[0];
         return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");

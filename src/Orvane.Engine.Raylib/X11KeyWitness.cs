@@ -53,12 +53,12 @@ internal sealed class X11KeyWitness : IDisposable
         try
         {
             XSetErrorHandler(IgnoreErrors);
-            var display = XOpenDisplay(null);
+            var display = X11Connection.XOpenDisplay(null);
             if (display == IntPtr.Zero) return null;
             var pidAtom = XInternAtom(display, "_NET_WM_PID", true);
             var window = pidAtom == IntPtr.Zero ? IntPtr.Zero : WindowOfProcess(display, XDefaultRootWindow(display), pidAtom, Environment.ProcessId, depth: 3);
             if (window != IntPtr.Zero) return new X11KeyWitness(display, window);
-            XCloseDisplay(display);
+            X11Connection.XCloseDisplay(display);
             return null;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -178,7 +178,7 @@ internal sealed class X11KeyWitness : IDisposable
     {
         stopping = true;
         reader.Join();
-        XCloseDisplay(display);
+        X11Connection.XCloseDisplay(display);
     }
 
     private const short PollIn = 1;
@@ -192,12 +192,6 @@ internal sealed class X11KeyWitness : IDisposable
     }
 
     private delegate int XErrorHandler(IntPtr display, IntPtr error);
-
-    [DllImport("libX11.so.6")]
-    private static extern IntPtr XOpenDisplay(string? name);
-
-    [DllImport("libX11.so.6")]
-    private static extern int XCloseDisplay(IntPtr display);
 
     [DllImport("libX11.so.6")]
     private static extern int XSelectInput(IntPtr display, IntPtr window, long mask);

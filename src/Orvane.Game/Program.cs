@@ -132,7 +132,7 @@ internal static class Program
     {
         if (!DesktopHost.DisplayAvailable())
         {
-            Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set). Run with --headless, or under xvfb-run.");
+            Console.Error.WriteLine("There is no display to open a window on (DISPLAY is not set, or its X server does not answer). Run with --headless, or under xvfb-run.");
             return Failed;
         }
         var hostOptions = new DesktopHostOptions

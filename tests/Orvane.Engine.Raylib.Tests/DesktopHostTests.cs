@@ -1,3 +1,4 @@
+using System.Net.Sockets;
 using System.Numerics;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -12,15 +13,20 @@ public class DesktopHostTests
     private static readonly Color PanelColour = new(0.2f, 0.6f, 0.4f);
     private static readonly Color BarColour = new(1f, 0.8f, 0.2f);
 
-    [Fact]
-    public void Refuses_to_open_a_window_without_a_display()
+    // No display at all, or one whose server has died and left its socket behind (opening a window
+    // there would kill the process): both are refused with the reason.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Refuses_to_open_a_window_without_a_display_that_answers(bool staleSocket)
     {
         if (!OperatingSystem.IsLinux()) return; // other desktops always have one
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        Socket? deadServer = null;
         try
         {
-            Environment.SetEnvironmentVariable("DISPLAY", null);
+            Environment.SetEnvironmentVariable("DISPLAY", staleSocket ? DeadDisplay(out deadServer) : null);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", null);
 
             Assert.False(DesktopHost.DisplayAvailable());
@@ -31,7 +37,18 @@ public class DesktopHostTests
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
             Environment.SetEnvironmentVariable("WAYLAND_DISPLAY", wayland);
+            deadServer?.Dispose(); // takes its socket file with it
         }
+    }
+
+    // A display number whose socket is there but where nobody listens, as a server that died leaves it.
+    private static string DeadDisplay(out Socket bound)
+    {
+        Directory.CreateDirectory("/tmp/.X11-unix");
+        int number = Enumerable.Range(4000, 1000).First(n => !Path.Exists($"/tmp/.X11-unix/X{n}"));
+        bound = new Socket(AddressFamily.Unix, SocketType.Stream, ProtocolType.Unspecified);
+        bound.Bind(new UnixDomainSocketEndPoint($"/tmp/.X11-unix/X{number}"));
+        return $":{number}";
     }
 
     [WindowFact]

@@ -7,7 +7,7 @@ public sealed class InputWindowFactAttribute : FactAttribute
 {
     public InputWindowFactAttribute()
     {
-        if (!DesktopHost.DisplayAvailable()) Skip = "No display (DISPLAY and WAYLAND_DISPLAY unset); run under xvfb-run.";
+        if (!DesktopHost.DisplayAvailable()) Skip = "No display (DISPLAY and WAYLAND_DISPLAY unset, or the X server does not answer); run under xvfb-run.";
         else if (!OnPath("xdotool")) Skip = "xdotool is not installed; it types and clicks into the window.";
     }
 
