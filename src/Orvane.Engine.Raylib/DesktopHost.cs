@@ -40,11 +40,7 @@ public sealed class DesktopHost : IDisposable
     public DesktopHost(DesktopHostOptions? options = null, WorldOptions? worldOptions = null)
     {
         this.options = options ??= new DesktopHostOptions();
-        if (!DisplayAvailable())
-        {
-            throw new InvalidOperationException(
-                "No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set, or DISPLAY names an X server that does not answer). Run headless, or under xvfb-run.");
-        }
+        if (!DisplayAvailable()) throw new InvalidOperationException(NoDisplayMessage);
         if (windowOpen) throw new InvalidOperationException("A desktop window is already open in this process; dispose its host first.");
 
         // Find the fonts folder before the window opens, so a missing one is a plain error; a missing
@@ -61,7 +57,22 @@ public sealed class DesktopHost : IDisposable
 
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
-        InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        // The window library cannot survive a display that refuses it, and a virtual display resets
+        // itself when its last client leaves (the check above was one): a connection of ours stays
+        // open until the window's own is.
+        if (!TryHoldXDisplay(out var held))
+        {
+            World.Dispose();
+            throw new InvalidOperationException(NoDisplayMessage);
+        }
+        try
+        {
+            InitWindow(options.WindowWidth, options.WindowHeight, options.Title);
+        }
+        finally
+        {
+            if (held != IntPtr.Zero) X11Connection.XCloseDisplay(held);
+        }
         if (!IsWindowReady())
         {
             World.Dispose();
@@ -111,6 +122,9 @@ public sealed class DesktopHost : IDisposable
     /// <summary>The window's mode, size and frame limit, as the game's settings set them.</summary>
     public IWindowControl Window => window;
 
+    private const string NoDisplayMessage =
+        "No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set, or DISPLAY names an X server that does not answer). Run headless, or under xvfb-run.";
+
     /// <summary>A window or desktop to open one on: a Linux session needs an X display that answers, or a Wayland one.</summary>
     public static bool DisplayAvailable() =>
         OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
@@ -127,6 +141,17 @@ public sealed class DesktopHost : IDisposable
         if (!display.StartsWith(':')) return true;
         var number = display[1..].Split('.')[0];
         return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");
+    }
+
+    // A connection to the X display the window will open on (zero off X11 or without the X library);
+    // false when that display does not answer.
+    private static bool TryHoldXDisplay(out IntPtr connection)
+    {
+        connection = IntPtr.Zero;
+        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } display) return true;
+        if (X11Connection.Open(display) is not { } opened) return true;
+        connection = opened;
+        return opened != IntPtr.Zero;
     }
 
     /// <summary>Canvas units (origin at the centre, y up) under a window pixel, as the mouse reports it.</summary>

@@ -1,22 +1,43 @@
+using System.Diagnostics;
 using System.Runtime.InteropServices;
 
 namespace Orvane.Engine.Raylib;
 
-/// <summary>Opening and closing a connection to an X server, and asking whether one answers at all.</summary>
+/// <summary>
+/// Connections to an X server. A server with no clients left resets itself (a virtual display does,
+/// unless started with -noreset), and refuses whoever connects in that moment: a first attempt that
+/// fails is tried again for a little while before the display is taken to be gone.
+/// </summary>
 internal static class X11Connection
 {
+    private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(500);
+    private const int RetryMilliseconds = 25;
+
     /// <summary>
     /// Whether an X server answers at <paramref name="display"/> and lets this process in; none when
     /// there is no X library to ask with.
     /// </summary>
     public static bool? Answers(string display)
     {
+        var connection = Open(display);
+        if (connection is not { } open) return null;
+        if (open == IntPtr.Zero) return false;
+        XCloseDisplay(open);
+        return true;
+    }
+
+    /// <summary>A connection to <paramref name="display"/> (zero if it does not answer); none without the X library.</summary>
+    public static IntPtr? Open(string display)
+    {
         try
         {
-            var connection = XOpenDisplay(display);
-            if (connection == IntPtr.Zero) return false;
-            XCloseDisplay(connection);
-            return true;
+            var waited = Stopwatch.StartNew();
+            while (true)
+            {
+                var connection = XOpenDisplay(display);
+                if (connection != IntPtr.Zero || waited.Elapsed >= Patience) return connection;
+                Thread.Sleep(RetryMilliseconds);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
