@@ -60,7 +60,7 @@ public sealed class DesktopHost : IDisposable
         // The window library cannot survive a display that refuses it, and a virtual display resets
         // itself when its last client leaves (the check above was one): a connection of ours stays
         // open until the window's own is.
-        if (!TryHoldXDisplay(out var held))
+        if (!TryReachDisplay(out var held))
         {
             World.Dispose();
             throw new InvalidOperationException(NoDisplayMessage);
@@ -126,32 +126,39 @@ public sealed class DesktopHost : IDisposable
         "No display to open a window on (neither DISPLAY nor WAYLAND_DISPLAY is set, or DISPLAY names an X server that does not answer). Run headless, or under xvfb-run.";
 
     /// <summary>A window or desktop to open one on: a Linux session needs an X display that answers, or a Wayland one.</summary>
-    public static bool DisplayAvailable() =>
-        OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()
-        || XDisplayAnswers(Environment.GetEnvironmentVariable("DISPLAY"))
-        || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    public static bool DisplayAvailable()
+    {
+        if (!TryReachDisplay(out var connection)) return false;
+        if (connection != IntPtr.Zero) X11Connection.XCloseDisplay(connection);
+        return true;
+    }
 
     // Opening a window on a display that is gone kills the process (the window library fails and
-    // raylib carries on into it), so the display is asked first. A server that has died can leave its
-    // socket behind; without the X library to ask with, a local display (":N") must at least have one.
-    private static bool XDisplayAnswers(string? display)
+    // raylib carries on into it), so the display is asked first; on X11 the connection that asked is
+    // left open for the caller (zero elsewhere, or without the X library to ask with). A server that
+    // has died can leave its socket behind: without the library, a local display (":N") must at least have one.
+    private static bool TryReachDisplay(out IntPtr connection)
     {
-        if (string.IsNullOrEmpty(display)) return false;
-        if (X11Connection.Answers(display) is { } answers) return answers;
+        connection = IntPtr.Zero;
+        if (OperatingSystem.IsWindows() || OperatingSystem.IsMacOS()) return true;
+        if (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } display)
+        {
+            var opened = X11Connection.Open(display);
+            if (opened is { } answered && answered != IntPtr.Zero)
+            {
+                connection = answered;
+                return true;
+            }
+            if (opened is null && SocketStandsFor(display)) return true;
+        }
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+    }
+
+    private static bool SocketStandsFor(string display)
+    {
         if (!display.StartsWith(':')) return true;
         var number = display[1..].Split('.')[0];
         return File.Exists($"/tmp/.X11-unix/X{number}") || Directory.Exists($"/tmp/.X11-unix/X{number}");
-    }
-
-    // A connection to the X display the window will open on (zero off X11 or without the X library);
-    // false when that display does not answer.
-    private static bool TryHoldXDisplay(out IntPtr connection)
-    {
-        connection = IntPtr.Zero;
-        if (!OperatingSystem.IsLinux() || Environment.GetEnvironmentVariable("DISPLAY") is not { Length: > 0 } display) return true;
-        if (X11Connection.Open(display) is not { } opened) return true;
-        connection = opened;
-        return opened != IntPtr.Zero;
     }
 
     /// <summary>Canvas units (origin at the centre, y up) under a window pixel, as the mouse reports it.</summary>

@@ -13,19 +13,6 @@ internal static class X11Connection
     private static readonly TimeSpan Patience = TimeSpan.FromMilliseconds(500);
     private const int RetryMilliseconds = 25;
 
-    /// <summary>
-    /// Whether an X server answers at <paramref name="display"/> and lets this process in; none when
-    /// there is no X library to ask with.
-    /// </summary>
-    public static bool? Answers(string display)
-    {
-        var connection = Open(display);
-        if (connection is not { } open) return null;
-        if (open == IntPtr.Zero) return false;
-        XCloseDisplay(open);
-        return true;
-    }
-
     /// <summary>A connection to <paramref name="display"/> (zero if it does not answer); none without the X library.</summary>
     public static IntPtr? Open(string display)
     {
